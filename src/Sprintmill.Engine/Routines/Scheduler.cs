@@ -1,0 +1,227 @@
+namespace Sprintmill.Engine;
+
+/// <summary>
+/// Runs the routines and timed calls of one world. A routine's first step runs at once when started;
+/// afterwards it resumes in the routine phase of a later frame. Scaled waits and timed calls stand still
+/// while the time scale is 0.
+/// </summary>
+public sealed class Scheduler
+{
+    // Waits are compared with a little slack so that 3 frames of 1/60 s meet a 0.05 s wait exactly.
+    private const double Slack = 1e-6;
+
+    private readonly World _world;
+    private readonly List<Coroutine> _routines = new();
+    private readonly List<Coroutine> _endOfFrame = new();
+    private readonly List<TimedCall> _calls = new();
+    private readonly List<TimedCall> _due = new();
+
+    internal Scheduler(World world) => _world = world;
+
+    private sealed class TimedCall
+    {
+        public Behaviour owner = null!;
+        public string name = "";
+        public Action action = null!;
+        public double fireAt;
+        public float repeatRate;
+        public bool cancelled;
+    }
+
+    public int RoutineCount => _routines.Count;
+    public int TimedCallCount => _calls.Count;
+
+    // ---------------- routines ----------------
+
+    internal Coroutine Start(Behaviour owner, IEnumerator<object?> routine)
+    {
+        var co = new Coroutine(owner, routine);
+        _routines.Add(co);
+        Step(co);
+        return co;
+    }
+
+    internal void Stop(Coroutine co)
+    {
+        co.isFinished = true;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var co in _routines) if (co.owner == owner) co.isFinished = true;
+        foreach (var co in _endOfFrame) if (co.owner == owner) co.isFinished = true;
+    }
+
+    /// <summary>Advances the routine until its next wait, or to its end.</summary>
+    private void Step(Coroutine co)
+    {
+        var time = _world.time;
+        while (!co.isFinished)
+        {
+            if (co.stack.Count == 0) { co.isFinished = true; return; }
+            var top = co.stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch
+            {
+                co.isFinished = true;
+                throw;
+            }
+            if (co.isFinished) return;
+            if (!moved)
+            {
+                co.stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    co.wait = Coroutine.WaitKind.NextFrame;
+                    co.resumeFrame = time.frameCount + 1;
+                    return;
+                case WaitForSeconds w:
+                    co.wait = Coroutine.WaitKind.ScaledSeconds;
+                    co.resumeAt = time.timeAsDouble + w.seconds;
+                    return;
+                case WaitForSecondsRealtime r:
+                    co.wait = Coroutine.WaitKind.RealSeconds;
+                    co.resumeAt = time.unscaledTimeAsDouble + r.seconds;
+                    return;
+                case WaitUntil u:
+                    if (u.condition()) continue;
+                    co.wait = Coroutine.WaitKind.Until;
+                    co.condition = u.condition;
+                    return;
+                case WaitForEndOfFrame:
+                    co.wait = Coroutine.WaitKind.EndOfFrame;
+                    _endOfFrame.Add(co);
+                    return;
+                case IEnumerator<object?> nested:
+                    co.stack.Push(nested);
+                    continue;
+                case Coroutine other:
+                    if (other.isFinished) continue;
+                    co.wait = Coroutine.WaitKind.Routine;
+                    co.waitingOn = other;
+                    return;
+                default:
+                    // Anything else waits one frame, as the engine does for unknown yields.
+                    co.wait = Coroutine.WaitKind.NextFrame;
+                    co.resumeFrame = time.frameCount + 1;
+                    return;
+            }
+        }
+    }
+
+    private bool Ready(Coroutine co)
+    {
+        var time = _world.time;
+        return co.wait switch
+        {
+            Coroutine.WaitKind.NextFrame => time.frameCount >= co.resumeFrame,
+            Coroutine.WaitKind.ScaledSeconds => time.timeAsDouble + Slack >= co.resumeAt,
+            Coroutine.WaitKind.RealSeconds => time.unscaledTimeAsDouble + Slack >= co.resumeAt,
+            Coroutine.WaitKind.Until => co.condition!(),
+            Coroutine.WaitKind.Routine => co.waitingOn!.isFinished,
+            _ => false,
+        };
+    }
+
+    private static bool OwnerAlive(Coroutine co) =>
+        !co.owner.sceneObject.isDestroyed && co.owner.isActiveAndEnabled;
+
+    /// <summary>The routine phase of a frame: timed calls that are due, then waiting routines that are ready.</summary>
+    internal void Tick()
+    {
+        RunTimedCalls();
+
+        // Routines started during this pass run their first step at once and wait for a later frame.
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = _routines[i];
+            if (co.isFinished) continue;
+            if (!OwnerAlive(co)) { co.isFinished = true; continue; }
+            if (co.wait == Coroutine.WaitKind.EndOfFrame) continue;
+            if (Ready(co)) Step(co);
+        }
+        _routines.RemoveAll(static c => c.isFinished);
+    }
+
+    internal void EndOfFrame()
+    {
+        if (_endOfFrame.Count == 0) return;
+        // Copy into a scratch pass: a resumed routine may wait for the end of frame again (next frame).
+        int count = _endOfFrame.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = _endOfFrame[i];
+            if (co.isFinished || !OwnerAlive(co)) { co.isFinished = true; continue; }
+            co.wait = Coroutine.WaitKind.NextFrame;
+            co.resumeFrame = 0;
+            Step(co);
+        }
+        _endOfFrame.RemoveRange(0, count);
+        _endOfFrame.RemoveAll(static c => c.isFinished);
+    }
+
+    // ---------------- timed calls ----------------
+
+    internal void Invoke(Behaviour owner, string name, Action action, float seconds, float repeatRate)
+    {
+        _calls.Add(new TimedCall
+        {
+            owner = owner, name = name, action = action,
+            fireAt = _world.time.timeAsDouble + Math.Max(0f, seconds),
+            repeatRate = repeatRate,
+        });
+    }
+
+    internal void CancelInvoke(Behaviour owner, string? name)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--)
+        {
+            var c = _calls[i];
+            if (c.owner == owner && (name == null || c.name == name))
+            {
+                c.cancelled = true;
+                _calls.RemoveAt(i);
+            }
+        }
+    }
+
+    internal bool IsInvoking(Behaviour owner, string name)
+    {
+        foreach (var c in _calls) if (c.owner == owner && c.name == name) return true;
+        return false;
+    }
+
+    private void RunTimedCalls()
+    {
+        if (_calls.Count == 0) return;
+        var now = _world.time.timeAsDouble + Slack;
+        _due.Clear();
+        foreach (var c in _calls) if (c.fireAt <= now) _due.Add(c);
+        if (_due.Count == 0) return;
+        // Earliest first; equal times keep the order they were scheduled in.
+        if (_due.Count > 1) _due.Sort(static (a, b) => a.fireAt.CompareTo(b.fireAt));
+        foreach (var c in _due)
+        {
+            if (c.cancelled) continue;
+            if (c.owner.sceneObject.isDestroyed) { c.cancelled = true; _calls.Remove(c); continue; }
+            if (c.repeatRate > 0f) c.fireAt += c.repeatRate;
+            else { c.cancelled = true; _calls.Remove(c); }
+            c.action();
+        }
+        _due.Clear();
+    }
+
+    internal void Forget(Behaviour owner)
+    {
+        StopAll(owner);
+        CancelInvoke(owner, null);
+    }
+}

@@ -1,0 +1,54 @@
+namespace Sprintmill.Engine;
+
+/// <summary>
+/// A component with game logic. The world calls <see cref="Start"/> once before its first update and
+/// <see cref="Update"/> every frame while it is active. It owns routines and timed calls.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool started;
+    internal int order;
+
+    /// <summary>Called once, on the first frame the behaviour is active, before its first update.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called every frame while active and enabled.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Called when the object is destroyed (also at a scene change).</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called when the object becomes active in the hierarchy.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called when the object stops being active in the hierarchy.</summary>
+    protected internal virtual void OnDisable() { }
+
+    public Time time => world.time;
+
+    // ---- routines ----
+
+    public Coroutine StartCoroutine(IEnumerator<object?> routine) => world.scheduler.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null) world.scheduler.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => world.scheduler.StopAll(this);
+
+    // ---- timed calls by name ----
+    // The name of a timed call is the method's own name, so `Invoke(runCountResetInvoke, 0.2f)` pairs with
+    // `CancelInvoke(nameof(runCountResetInvoke))`. Keep the delegate in a field to avoid allocating per call.
+
+    public void Invoke(Action method, float seconds) => world.scheduler.Invoke(this, method.Method.Name, method, seconds, -1f);
+
+    public void InvokeRepeating(Action method, float seconds, float repeatRate) =>
+        world.scheduler.Invoke(this, method.Method.Name, method, seconds, repeatRate);
+
+    public void CancelInvoke(string name) => world.scheduler.CancelInvoke(this, name);
+
+    public void CancelInvoke() => world.scheduler.CancelInvoke(this, null);
+
+    public bool IsInvoking(string name) => world.scheduler.IsInvoking(this, name);
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Sprintmill.Engine;
+
+/// <summary>
+/// An object of a scene: a name, an active flag, children, a place in the world (local position and
+/// scale) and, for widgets, a rectangle on the 720×1280 canvas relative to its parent's rectangle.
+/// Components (behaviours, widgets, animators, audio sources) hang on it.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private SceneObject? _parent;
+    private bool _activeSelf = true;
+
+    internal SceneObject(World world, string name, Scene? scene)
+    {
+        this.world = world;
+        this.name = name;
+        this.scene = scene;
+    }
+
+    public World world { get; }
+    public string name { get; set; }
+
+    /// <summary>The scene the object belongs to; null for objects kept across scene changes.</summary>
+    public Scene? scene { get; internal set; }
+
+    public bool isDestroyed { get; internal set; }
+
+    public SceneObject? parent => _parent;
+    public IReadOnlyList<SceneObject> children => _children;
+    public IReadOnlyList<Component> components => _components;
+
+    public Vector3 localPosition { get; set; }
+    public Vector3 localScale { get; set; } = Vector3.One;
+
+    /// <summary>Canvas rectangle relative to the parent's rectangle (top-left origin, y down, canvas pixels).</summary>
+    public Rect rect { get; set; }
+
+    /// <summary>Root objects with a higher order draw (and take clicks) above lower ones.</summary>
+    public int sortOrder { get; set; }
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o._parent)
+                if (!o._activeSelf || o.isDestroyed) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool wasActive = activeInHierarchy;
+        _activeSelf = value;
+        bool nowActive = activeInHierarchy;
+        if (wasActive != nowActive) world.OnActiveChanged(this, nowActive);
+    }
+
+    public void SetParent(SceneObject? newParent)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
+        if (newParent != null) scene = newParent.scene;
+    }
+
+    /// <summary>The rectangle on the canvas after adding every parent's offset.</summary>
+    public Rect worldRect
+    {
+        get
+        {
+            var r = rect;
+            for (var p = _parent; p != null; p = p._parent) r = r.Offset(p.rect.x, p.rect.y);
+            return r;
+        }
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.sceneObject != null) throw new InvalidOperationException("Component already attached.");
+        component.Attach(this);
+        _components.Add(component);
+        world.OnComponentAdded(component);
+        return component;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t) return t;
+        return null;
+    }
+
+    public SceneObject? Find(string childName)
+    {
+        foreach (var c in _children) if (c.name == childName) return c;
+        return null;
+    }
+
+    /// <summary>Depth-first search of the whole subtree by name.</summary>
+    public SceneObject? FindDeep(string objectName)
+    {
+        foreach (var c in _children)
+        {
+            if (c.name == objectName) return c;
+            var found = c.FindDeep(objectName);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public override string ToString() => name;
+}
+
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public Rect Offset(float dx, float dy) => new(x + dx, y + dy, width, height);
+    public bool Contains(float px, float py) => px >= x && py >= y && px < x + width && py < y + height;
+    public float xMax => x + width;
+    public float yMax => y + height;
+}

@@ -1,0 +1,285 @@
+namespace Sprintmill.Engine;
+
+/// <summary>
+/// One running game's engine: its clock, random numbers, scenes, objects and frame loop. Nothing here is
+/// static, so many worlds can run side by side (tests, benchmarks, the balance simulator).
+///
+/// One frame (<see cref="Step"/>): input and pointer events, <c>Start</c> of new behaviours, <c>Update</c> of
+/// active behaviours in creation order, timed calls and routines, animators (their events), end-of-frame
+/// routines, then a pending scene change.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Animator> _animators = new();
+    private readonly List<SceneObject> _kept = new();
+    private readonly List<SceneObject> _toDestroy = new();
+    private readonly Dictionary<Type, object> _singletons = new();
+    private readonly Dictionary<string, Action<Scene>> _sceneBuilders = new();
+    private int _nextOrder;
+    private (string Name, AsyncOperation Op)? _pendingLoad;
+
+    public World(WorldOptions options)
+    {
+        time = new Time();
+        scheduler = new Scheduler(this);
+        random = new Rng(options.Seed);
+        looksRandom = new Rng(unchecked(options.Seed * 31 + 7));
+        clock = options.Clock;
+        log = options.Log;
+        settings = options.Settings;
+        audio = options.Audio ?? new SilentAudioOutput();
+        input = new Input();
+        ui = new UiEvents(this);
+    }
+
+    public Time time { get; }
+    public Scheduler scheduler { get; }
+
+    /// <summary>Chance that decides outcomes (sprint rolls, rewards).</summary>
+    public Rng random { get; }
+
+    /// <summary>Chance for looks only (particles, wobble); never decides an outcome.</summary>
+    public Rng looksRandom { get; }
+
+    public IClock clock { get; }
+    public ILog log { get; }
+    public IStoredSettings settings { get; }
+    public IAudioOutput audio { get; set; }
+    public Input input { get; }
+    public UiEvents ui { get; }
+
+    /// <summary>The scene now running; null before the first load.</summary>
+    public Scene? activeScene { get; private set; }
+
+    /// <summary>Set when the game asked to quit; the host closes the window.</summary>
+    public bool quitRequested { get; private set; }
+
+    public event Action<Scene>? sceneLoaded;
+
+    public IReadOnlyList<SceneObject> keptObjects => _kept;
+
+    // ---------------- objects ----------------
+
+    internal SceneObject CreateObject(string name, SceneObject? parent, Scene? scene)
+    {
+        var o = new SceneObject(this, name, parent?.scene ?? scene);
+        if (parent != null) o.SetParent(parent);
+        else if (o.scene != null) o.scene.roots.Add(o);
+        else _kept.Add(o);
+        return o;
+    }
+
+    /// <summary>Creates a root object in the active scene (or a kept object when no scene is loaded yet).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => CreateObject(name, parent, activeScene);
+
+    /// <summary>Keeps a root object alive across scene changes.</summary>
+    public void DontDestroyOnLoad(SceneObject o)
+    {
+        if (o.parent != null) throw new InvalidOperationException("Only root objects can be kept across scenes.");
+        if (o.scene == null) return;
+        o.scene.roots.Remove(o);
+        SetSceneRecursive(o, null);
+        _kept.Add(o);
+    }
+
+    private static void SetSceneRecursive(SceneObject o, Scene? scene)
+    {
+        o.scene = scene;
+        foreach (var c in o.children) SetSceneRecursive(c, scene);
+    }
+
+    /// <summary>
+    /// Registers the one kept instance of a type. A second instance (brought in by loading the first scene
+    /// again) destroys its own object and is refused: returns false.
+    /// </summary>
+    public bool KeepSingleton<T>(T instance, SceneObject owner) where T : class
+    {
+        if (_singletons.TryGetValue(typeof(T), out var existing) && existing != instance)
+        {
+            Destroy(owner);
+            return false;
+        }
+        _singletons[typeof(T)] = instance;
+        if (owner.parent == null) DontDestroyOnLoad(owner);
+        return true;
+    }
+
+    public T? GetSingleton<T>() where T : class => _singletons.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    /// <summary>Destroys the object and its children at the end of the frame; it stops updating at once.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.isDestroyed) return;
+        MarkDestroyed(o);
+        _toDestroy.Add(o);
+    }
+
+    private void MarkDestroyed(SceneObject o)
+    {
+        o.isDestroyed = true;
+        foreach (var c in o.components)
+        {
+            if (c is Behaviour b)
+            {
+                scheduler.Forget(b);
+                b.OnDestroy();
+            }
+        }
+        foreach (var c in o.children) MarkDestroyed(c);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        switch (c)
+        {
+            case Behaviour b:
+                b.order = _nextOrder++;
+                _behaviours.Add(b);
+                break;
+            case Animator a:
+                _animators.Add(a);
+                break;
+        }
+    }
+
+    internal void OnActiveChanged(SceneObject o, bool nowActive)
+    {
+        NotifyActive(o, nowActive);
+    }
+
+    private void NotifyActive(SceneObject o, bool nowActive)
+    {
+        if (o != null && !o.activeSelf && nowActive) return;
+        foreach (var c in o!.components)
+        {
+            if (c is Behaviour b && b.enabled)
+            {
+                if (nowActive) b.OnEnable();
+                else { scheduler.StopAll(b); b.OnDisable(); }
+            }
+        }
+        foreach (var child in o.children)
+            if (child.activeSelf) NotifyActive(child, nowActive);
+    }
+
+    // ---------------- scenes ----------------
+
+    public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
+
+    /// <summary>Replaces the active scene now: the old scene's objects are destroyed, kept objects stay.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_sceneBuilders.TryGetValue(name, out var build))
+            throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
+        if (activeScene != null)
+        {
+            foreach (var root in activeScene.roots.ToArray()) Destroy(root);
+            activeScene.isLoaded = false;
+            PurgeDestroyed();
+        }
+        var scene = new Scene(this, name);
+        activeScene = scene;
+        build(scene);
+        scene.isLoaded = true;
+        sceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Loads a scene in the background; it replaces the active scene at the end of the next frame.</summary>
+    public AsyncOperation LoadSceneAsync(string name)
+    {
+        if (!_sceneBuilders.ContainsKey(name))
+            throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
+        var op = new AsyncOperation();
+        _pendingLoad = (name, op);
+        return op;
+    }
+
+    public void Quit() => quitRequested = true;
+
+    // ---------------- frame ----------------
+
+    /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> real time.</summary>
+    public void Step(float unscaledSeconds)
+    {
+        time.Advance(unscaledSeconds);
+        input.BeginFrame();
+        ui.ProcessPointer();
+
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed)
+            {
+                b.started = true;
+                b.Start();
+            }
+        }
+        count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.Update();
+        }
+
+        scheduler.Tick();
+
+        float dt = time.deltaTime;
+        count = _animators.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var a = _animators[i];
+            if (a.isActiveAndEnabled && !a.sceneObject.isDestroyed) a.Update(dt);
+        }
+
+        scheduler.EndOfFrame();
+        input.EndFrame();
+
+        if (_pendingLoad is { } load)
+        {
+            if (load.Op.isDone)
+            {
+                _pendingLoad = null;
+                LoadScene(load.Name);
+            }
+            else load.Op.isDone = true; // done after one frame of loading; the switch comes at the next frame's end
+        }
+        PurgeDestroyed();
+    }
+
+    private void PurgeDestroyed()
+    {
+        if (_toDestroy.Count == 0) return;
+        foreach (var o in _toDestroy)
+        {
+            o.parent?.SetParentInternalRemove(o);
+            if (o.parent == null)
+            {
+                o.scene?.roots.Remove(o);
+                _kept.Remove(o);
+            }
+        }
+        _toDestroy.Clear();
+        _behaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
+        _animators.RemoveAll(static a => a.sceneObject.isDestroyed);
+    }
+
+    /// <summary>Every root object that can be drawn: the active scene's, then the kept ones, by sort order.</summary>
+    public void CollectRoots(List<SceneObject> into)
+    {
+        into.Clear();
+        if (activeScene != null) into.AddRange(activeScene.roots);
+        into.AddRange(_kept);
+        // Stable by sort order: creation order breaks ties.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var x = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].sortOrder > x.sortOrder) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = x;
+        }
+    }
+}
+
+public sealed record WorldOptions(int Seed, IClock Clock, ILog Log, IStoredSettings Settings, IAudioOutput? Audio = null);
