@@ -9,6 +9,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal int order;
 
+    /// <summary>Called once, as soon as the behaviour is added to its object (before any Start).</summary>
+    protected internal virtual void Awake() { }
+
     /// <summary>Called once, on the first frame the behaviour is active, before its first update.</summary>
     protected internal virtual void Start() { }
 
@@ -23,6 +26,15 @@ public abstract class Behaviour : Component
 
     /// <summary>Called when the object stops being active in the hierarchy.</summary>
     protected internal virtual void OnDisable() { }
+
+    /// <summary>The application was paused (minimised) or resumed.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>The application's window gained or lost focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    /// <summary>The application is about to quit.</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     public Time time => world.time;
 

@@ -74,6 +74,30 @@ public sealed class SceneObject
         if (newParent != null) scene = newParent.scene;
     }
 
+    internal void SetParentInternalRemove(SceneObject child) => _children.Remove(child);
+
+    /// <summary>Position in the world after every parent's position and scale.</summary>
+    public Vector3 worldPosition
+    {
+        get
+        {
+            var p = localPosition;
+            for (var o = _parent; o != null; o = o._parent) p = o.localPosition + p * o.localScale;
+            return p;
+        }
+    }
+
+    /// <summary>Scale in the world: the product of every scale up the hierarchy.</summary>
+    public Vector3 worldScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var o = _parent; o != null; o = o._parent) s *= o.localScale;
+            return s;
+        }
+    }
+
     /// <summary>The rectangle on the canvas after adding every parent's offset.</summary>
     public Rect worldRect
     {

@@ -48,6 +48,7 @@ public sealed class World
     public IAudioOutput audio { get; set; }
     public Input input { get; }
     public UiEvents ui { get; }
+    public Camera camera { get; } = new();
 
     /// <summary>The scene now running; null before the first load.</summary>
     public Scene? activeScene { get; private set; }
@@ -136,6 +137,7 @@ public sealed class World
             case Behaviour b:
                 b.order = _nextOrder++;
                 _behaviours.Add(b);
+                b.Awake();
                 break;
             case Animator a:
                 _animators.Add(a);
@@ -196,6 +198,24 @@ public sealed class World
     }
 
     public void Quit() => quitRequested = true;
+
+    // ---------------- application events ----------------
+    // The host (window or test harness) reports these; every active behaviour hears them.
+
+    public void ApplicationPause(bool paused)
+    {
+        foreach (var b in _behaviours.ToArray()) if (b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.OnApplicationPause(paused);
+    }
+
+    public void ApplicationFocus(bool focused)
+    {
+        foreach (var b in _behaviours.ToArray()) if (b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.OnApplicationFocus(focused);
+    }
+
+    public void ApplicationQuit()
+    {
+        foreach (var b in _behaviours.ToArray()) if (b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.OnApplicationQuit();
+    }
 
     // ---------------- frame ----------------
 

@@ -1,0 +1,180 @@
+namespace Sprintmill.Engine;
+
+/// <summary>Whoever handles a clip's events by name (the runner's manager, a panel).</summary>
+public interface IAnimationEventReceiver
+{
+    void OnAnimationEvent(string functionName);
+}
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/>: parameters, transitions without blending, and clip events.
+/// Events go to <see cref="receiver"/>, or else to every receiver among the components of its object. When a
+/// frame carries the clip time past several events (or whole loops at high speed) each is raised in order.
+/// Nothing here allocates per frame.
+/// </summary>
+public sealed class Animator : Component
+{
+    private AnimatorController? _controller;
+    private bool[] _bools = Array.Empty<bool>();
+    private float[] _floats = Array.Empty<float>();
+    private int _state = -1;
+    private int[][] _conditionIndex = Array.Empty<int[]>();
+
+    public AnimatorController? controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            if (value == null) { _state = -1; return; }
+            _bools = new bool[value.parameters.Count];
+            _floats = new float[value.parameters.Count];
+            _conditionIndex = new int[value.transitions.Count][];
+            for (int t = 0; t < value.transitions.Count; t++)
+            {
+                var conds = value.transitions[t].conditions;
+                _conditionIndex[t] = new int[conds.Count];
+                for (int c = 0; c < conds.Count; c++) _conditionIndex[t][c] = value.IndexOfParameter(conds[c].parameter);
+            }
+            Enter(value.IndexOfState(value.defaultState));
+        }
+    }
+
+    public IAnimationEventReceiver? receiver { get; set; }
+
+    /// <summary>Overall speed of this animator.</summary>
+    public float speed { get; set; } = 1f;
+
+    /// <summary>Normalised time of the current state: 0 at its start, 1 per pass of its clip (grows past 1 when looping).</summary>
+    public float normalizedTime { get; private set; }
+
+    /// <summary>Seconds the current state has played, scaled by its speed.</summary>
+    public float stateTime { get; private set; }
+
+    public AnimatorState? currentState => _controller == null || _state < 0 ? null : _controller.states[_state];
+    public string currentStateName => currentState?.name ?? "";
+
+    public bool IsInState(string name) => currentStateName == name;
+
+    // ---- parameters ----
+
+    private int Param(string name)
+    {
+        int i = _controller?.IndexOfParameter(name) ?? -1;
+        if (i < 0) throw new ArgumentException($"The animator has no parameter \"{name}\".", nameof(name));
+        return i;
+    }
+
+    public void SetBool(string name, bool value) => _bools[Param(name)] = value;
+    public bool GetBool(string name) => _bools[Param(name)];
+    public void SetTrigger(string name) => _bools[Param(name)] = true;
+    public void ResetTrigger(string name) => _bools[Param(name)] = false;
+    public void SetFloat(string name, float value) => _floats[Param(name)] = value;
+    public float GetFloat(string name) => _floats[Param(name)];
+    public void SetInteger(string name, int value) => _floats[Param(name)] = value;
+
+    /// <summary>Jumps straight to a state, from its start.</summary>
+    public void Play(string stateName)
+    {
+        if (_controller == null) return;
+        int i = _controller.IndexOfState(stateName);
+        if (i < 0) throw new ArgumentException($"The animator has no state \"{stateName}\".", nameof(stateName));
+        Enter(i);
+    }
+
+    private void Enter(int state)
+    {
+        _state = state;
+        normalizedTime = 0f;
+        stateTime = 0f;
+        RaiseEvents(-1f, 0f);
+    }
+
+    internal void Update(float deltaTime)
+    {
+        if (_controller == null || _state < 0) return;
+        Transition();
+        var st = _controller.states[_state];
+        float rate = st.speed * speed * (st.speedParameter == null ? 1f : _floats[_controller.IndexOfParameter(st.speedParameter)]);
+        if (rate <= 0f || deltaTime <= 0f || st.clip.length <= 0f) return;
+        float before = normalizedTime;
+        float after = before + deltaTime * rate / st.clip.length;
+        if (!st.clip.loop && after > 1f) after = 1f;
+        if (after == before) return;
+        normalizedTime = after;
+        stateTime += deltaTime * rate;
+        RaiseEvents(before, after);
+        if (st.clip.loop || before < 1f) Transition(); // a clip that just ended may leave at once
+    }
+
+    private void RaiseEvents(float before, float after)
+    {
+        var st = _controller!.states[_state];
+        var events = st.clip.events;
+        if (events.Count == 0) return;
+        int startState = _state;
+        // Events fire when the time passes them: before < t <= after, over every pass of a looping clip.
+        int firstPass = before < 0f ? 0 : (int)MathF.Floor(before);
+        int lastPass = (int)MathF.Floor(after);
+        for (int pass = firstPass; pass <= lastPass; pass++)
+        {
+            for (int i = 0; i < events.Count; i++)
+            {
+                float t = pass + events[i].normalizedTime;
+                bool hit = before < 0f ? t <= after && (pass > 0 || t >= 0f) : t > before && t <= after;
+                if (!hit) continue;
+                Deliver(events[i].functionName);
+                if (_state != startState || _controller == null) return; // the event changed the state
+            }
+            if (!st.clip.loop) break;
+        }
+    }
+
+    private void Deliver(string functionName)
+    {
+        if (receiver != null) { receiver.OnAnimationEvent(functionName); return; }
+        var comps = sceneObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IAnimationEventReceiver r) r.OnAnimationEvent(functionName);
+    }
+
+    private void Transition()
+    {
+        var c = _controller!;
+        var st = c.states[_state];
+        bool finished = normalizedTime >= 1f;
+        if (st.playsToEnd && !finished) return;
+        for (int t = 0; t < c.transitions.Count; t++)
+        {
+            var tr = c.transitions[t];
+            if (tr.from != null && tr.from != st.name) continue;
+            if (tr.atEnd && !finished) continue;
+            if (tr.to == st.name) continue; // no transition into the state already playing
+            if (!Holds(t, tr)) continue;
+            // Triggers are used up by the transition that takes them.
+            for (int k = 0; k < tr.conditions.Count; k++)
+                if (c.parameters[_conditionIndex[t][k]].Kind == ParameterKind.Trigger) _bools[_conditionIndex[t][k]] = false;
+            Enter(c.IndexOfState(tr.to));
+            return;
+        }
+    }
+
+    private bool Holds(int t, AnimatorTransition tr)
+    {
+        for (int k = 0; k < tr.conditions.Count; k++)
+        {
+            int p = _conditionIndex[t][k];
+            var cond = tr.conditions[k];
+            bool ok = cond.mode switch
+            {
+                ConditionMode.If => _bools[p],
+                ConditionMode.IfNot => !_bools[p],
+                ConditionMode.Greater => _floats[p] > cond.threshold,
+                ConditionMode.Less => _floats[p] < cond.threshold,
+                _ => false,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Sprintmill.Engine;
+
+/// <summary>
+/// A picture in the world (not on the canvas): drawn through the camera at its object's world position,
+/// below every widget. <see cref="frame"/> picks a frame of a sprite sheet (a grade's costume, a face).
+/// </summary>
+public sealed class SpriteRenderer : Component
+{
+    public string? sprite { get; set; }
+    public int frame { get; set; }
+    public Color color { get; set; } = Color.white;
+    /// <summary>Higher orders draw above lower ones.</summary>
+    public int sortingOrder { get; set; }
+    public bool flipX { get; set; }
+    /// <summary>Size in world units; the window scales the picture into it.</summary>
+    public float width { get; set; } = 1f;
+    public float height { get; set; } = 1f;
+    /// <summary>Texture scroll offset (a scrolling background layer), in widths.</summary>
+    public float scrollOffset { get; set; }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Sprintmill.Engine;
+
+/// <summary>
+/// Routes the pointer to widgets. The top-most active graphic that catches the pointer takes it; the
+/// nearest selectable on that object or above it in the hierarchy handles it. A graphic without a
+/// selectable (a panel's backdrop) swallows the pointer, and a see-through one still catches it (the full-screen
+/// tap surface), so nothing behind a panel is clicked.
+/// Draw order and hit order are the same: roots by sort order, then children after their parent.
+/// </summary>
+public sealed class UiEvents
+{
+    private readonly World _world;
+    private readonly List<SceneObject> _roots = new();
+    private Selectable? _pressedTarget;
+    private Selectable? _hovered;
+    private InputField? _focused;
+
+    internal UiEvents(World world) => _world = world;
+
+    /// <summary>The selectable the pointer is held down on, if any.</summary>
+    public Selectable? pressedTarget => _pressedTarget;
+
+    public InputField? focusedField => _focused;
+
+    internal void ProcessPointer()
+    {
+        var input = _world.input;
+        var events = input.pointerEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.kind)
+            {
+                case PointerEventKind.Down: Down(e.position); break;
+                case PointerEventKind.Up: Up(e.position); break;
+                case PointerEventKind.Move: Move(e.position); break;
+            }
+        }
+        if (_pressedTarget != null && (_pressedTarget.sceneObject.isDestroyed || !_pressedTarget.sceneObject.activeInHierarchy))
+        {
+            // The widget vanished under a held pointer (its panel closed): it is released, not clicked.
+            var t = _pressedTarget;
+            _pressedTarget = null;
+            t.pressed = false;
+            t.PointerUp(overSelf: false);
+        }
+        if (_focused != null)
+        {
+            if (_focused.sceneObject.isDestroyed || !_focused.sceneObject.activeInHierarchy) Unfocus();
+            else _focused.Type(input.typedText, input.GetKeyDown(Key.Backspace), input.GetKeyDown(Key.Enter));
+            if (_focused != null && !_focused.isFocused) _focused = null;
+        }
+    }
+
+    private void Down(Vector2 p)
+    {
+        var target = HitTest(p.X, p.Y);
+        if (target is InputField field && field.interactable)
+        {
+            if (_focused != field) Unfocus();
+            _focused = field;
+            field.isFocused = true;
+        }
+        else Unfocus();
+        if (target == null || !target.interactable) return;
+        _pressedTarget = target;
+        target.pressed = true;
+        target.PointerDown(p.X, p.Y);
+    }
+
+    private void Up(Vector2 p)
+    {
+        var target = _pressedTarget;
+        if (target == null) return;
+        _pressedTarget = null;
+        target.pressed = false;
+        bool over = HitTest(p.X, p.Y) == target;
+        if (target.interactable) target.PointerUp(over);
+        else target.PointerUp(false);
+    }
+
+    private void Move(Vector2 p)
+    {
+        var target = HitTest(p.X, p.Y);
+        if (_hovered != target)
+        {
+            if (_hovered != null) _hovered.hovered = false;
+            _hovered = target;
+            if (target != null) target.hovered = true;
+        }
+        if (_pressedTarget is Slider s && s.interactable) s.PointerDrag(p.X, p.Y);
+    }
+
+    private void Unfocus()
+    {
+        var f = _focused;
+        _focused = null;
+        f?.EndEdit();
+    }
+
+    /// <summary>The selectable that a pointer at the canvas point would reach; null when none does.</summary>
+    public Selectable? HitTest(float x, float y)
+    {
+        _world.CollectRoots(_roots);
+        SceneObject? top = null;
+        foreach (var root in _roots) FindTop(root, x, y, ref top);
+        for (var o = top; o != null; o = o.parent)
+        {
+            var s = o.GetComponent<Selectable>();
+            if (s != null && s.enabled) return s;
+        }
+        return null;
+    }
+
+    /// <summary>The top-most object whose graphic catches the pointer at the point.</summary>
+    public SceneObject? HitObject(float x, float y)
+    {
+        _world.CollectRoots(_roots);
+        SceneObject? top = null;
+        foreach (var root in _roots) FindTop(root, x, y, ref top);
+        return top;
+    }
+
+    private static void FindTop(SceneObject o, float x, float y, ref SceneObject? top)
+    {
+        if (!o.activeSelf || o.isDestroyed) return;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic g && g.enabled && g.raycastTarget)
+            {
+                if (o.worldRect.Contains(x, y)) top = o;
+                break;
+            }
+        }
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) FindTop(children[i], x, y, ref top);
+    }
+
+}
