@@ -1,5 +1,7 @@
 using Sprintmill.Engine;
 using Sprintmill.Game.Services;
+using Sprintmill.Game.Startup;
+using Sprintmill.Game.State;
 
 namespace Sprintmill.Game;
 
@@ -20,6 +22,31 @@ public sealed class GameApp
     public World world { get; }
     public GameServices services { get; }
     public ILog log => world.log;
+
+    // The kept objects of the title scene, set as each is created.
+    public PlayerPrefsNew PlayerPrefsNew { get; set; } = null!;
+    public DataCtrl dataCtrl { get; set; } = null!;
+    public GooglePlayManager googlePlayManager { get; set; } = null!;
+    public LanguageManager languageManager { get; set; } = null!;
+
+    /// <summary>The title scene's manager while the title scene runs.</summary>
+    public TitleManager? title { get; set; }
+
+    /// <summary>The main scene's managers while the main scene runs.</summary>
+    public MainScene? main { get; set; }
+
+    /// <summary>Raised after each switch of the display language; shown texts bound to a row refresh on it.</summary>
+    public event Action? LanguageChange;
+
+    internal void RaiseLanguageChange() => LanguageChange?.Invoke();
+
+    /// <summary>Registers both scenes and opens the title scene.</summary>
+    public void Boot()
+    {
+        world.RegisterScene(TitleScene.Name, scene => TitleScene.Build(this, scene));
+        world.RegisterScene(MainScene.Name, scene => MainScene.Build(this, scene));
+        world.LoadScene(TitleScene.Name);
+    }
 }
 
 /// <summary>The outside world as the game sees it; the Platform supplies real ones, tests scripted ones.</summary>

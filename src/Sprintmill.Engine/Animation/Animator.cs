@@ -149,11 +149,12 @@ public sealed class Animator : Component
             var tr = c.transitions[t];
             if (tr.from != null && tr.from != st.name) continue;
             if (tr.atEnd && !finished) continue;
-            if (tr.to == st.name) continue; // no transition into the state already playing
             if (!Holds(t, tr)) continue;
-            // Triggers are used up by the transition that takes them.
+            // Triggers are used up by the transition that takes them, and by one that would lead into the
+            // state already playing, so a stale trigger never fires later from another state.
             for (int k = 0; k < tr.conditions.Count; k++)
                 if (c.parameters[_conditionIndex[t][k]].Kind == ParameterKind.Trigger) _bools[_conditionIndex[t][k]] = false;
+            if (tr.to == st.name) continue; // no transition into the state already playing
             Enter(c.IndexOfState(tr.to));
             return;
         }

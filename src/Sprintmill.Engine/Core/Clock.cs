@@ -5,6 +5,9 @@ public interface IClock
 {
     DateTime UtcNow { get; }
     DateTime Now { get; }
+
+    /// <summary>A UTC moment in local time; a clock that knows its time zone's rules answers for that moment.</summary>
+    DateTime ToLocalTime(DateTime utc) => DateTime.SpecifyKind(utc + (Now - UtcNow), DateTimeKind.Local);
 }
 
 /// <summary>A clock that only moves when told to.</summary>

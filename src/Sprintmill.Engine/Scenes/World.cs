@@ -138,6 +138,7 @@ public sealed class World
                 b.order = _nextOrder++;
                 _behaviours.Add(b);
                 b.Awake();
+                if (b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.OnEnable();
                 break;
             case Animator a:
                 _animators.Add(a);

@@ -12,6 +12,9 @@ public interface IDevice
     /// <summary>The program's version, shown on the title screen.</summary>
     string appVersion { get; }
 
+    /// <summary>Whether the machine reports any way to reach the internet.</summary>
+    bool isInternetReachable { get; }
+
     /// <summary>Keeps the screen from dimming or sleeping while the game runs.</summary>
     void KeepScreenOn();
 }
@@ -21,6 +24,7 @@ public sealed class FixedDevice : IDevice
 {
     public string systemLanguage { get; set; } = "English";
     public string appVersion { get; set; } = "0.1.0";
+    public bool isInternetReachable { get; set; } = true;
     public bool screenKeptOn { get; private set; }
     public void KeepScreenOn() => screenKeptOn = true;
 }

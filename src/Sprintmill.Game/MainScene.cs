@@ -1,0 +1,53 @@
+using Sprintmill.Engine;
+using Sprintmill.Game.Options;
+using Sprintmill.Game.Progression;
+using Sprintmill.Game.Races;
+using Sprintmill.Game.Rewards;
+using Sprintmill.Game.Running;
+using Sprintmill.Game.Startup;
+
+namespace Sprintmill.Game;
+
+/// <summary>
+/// The main scene's managers, one of each, reachable from each other through here. The scene's builders
+/// (<see cref="MainSceneBuilder"/>) create them, their widgets and their world objects.
+/// </summary>
+public sealed class MainScene
+{
+    public const string Name = "Main";
+
+    public required GameManager GameManager { get; init; }
+    public required PlayerManager PlayerManager { get; init; }
+    public required ChallengeManager ChallengeManager { get; init; }
+    public required ItemManager ItemManager { get; init; }
+    public required OptionManager OptionManager { get; init; }
+    public required DailyRewardManager DailyRewardManager { get; init; }
+    public required ClickScreen ClickScreen { get; init; }
+    public required RunReadout RunReadout { get; init; }
+
+    /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
+    public event Action? tapWindowOpened;
+
+    /// <summary>How many tap windows have opened since the scene started.</summary>
+    public int tapWindowCount { get; private set; }
+
+    internal void TapWindowOpened()
+    {
+        tapWindowCount++;
+        tapWindowOpened?.Invoke();
+    }
+
+    /// <summary>Redraws the scene's texts after a language change.</summary>
+    public void UpdateText()
+    {
+        OptionManager.UpdateExitPanelText();
+    }
+
+    /// <summary>Closes every panel over the running view.</summary>
+    public void AllPanelOff()
+    {
+        // The panel switcher closes its panels here once the panels are in the game.
+    }
+
+    public static void Build(GameApp app, Scene scene) => app.main = MainSceneBuilder.Build(app, scene);
+}

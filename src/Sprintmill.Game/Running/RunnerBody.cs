@@ -1,0 +1,58 @@
+using Sprintmill.Engine;
+
+namespace Sprintmill.Game.Running;
+
+/// <summary>The runner's body parts as the window draws them: each shows one frame of its sheet.</summary>
+public sealed class RunnerBody
+{
+    public required SpriteRenderer hair, body, armFront, armBack, handFront, handBack, hip, legFront, legBack, footFront, footBack;
+    public required SpriteRenderer face;
+
+    /// <summary>Skin parts, in the order hair, body, hip, arm front, arm back, leg back, leg front, foot back, foot front.</summary>
+    public required SpriteRenderer[] skins;
+
+    /// <summary>The normal body drawn under a skin (hair is handled on its own).</summary>
+    public IEnumerable<SpriteRenderer> CoveredBySkin => new[] { body, hip, armFront, armBack, legFront, legBack };
+}
+
+/// <summary>What surrounds the runner: the machine, the training room, the race backgrounds, the water.</summary>
+public sealed class RunnerScenery
+{
+    public required SpriteRenderer machineBack, machineFront;
+    public required SceneObject raceBackground;
+    /// <summary>Floor, four book rows, sky, top row: each shows the sprite of the race's background set.</summary>
+    public required SpriteRenderer[] raceLayers;
+    public required SpriteRenderer[] trainingTop;
+    public required SceneObject waterCostume, waterHead, waterParticles, waterBackground;
+    public required SpriteRenderer waterBackgroundRenderer;
+    public required SceneObject superSprintSpawn;
+
+    public void HideWaterObjects()
+    {
+        waterCostume.SetActive(false);
+        waterHead.SetActive(false);
+        waterParticles.SetActive(false);
+        waterBackground.SetActive(false);
+    }
+
+    /// <summary>Water speed and spray follow the run count.</summary>
+    public float waterParticleSpeed { get; private set; }
+    public float waterEmissionRate { get; private set; }
+    public float waterScrollSpeed { get; private set; }
+
+    public void SetWaterFlow(float runCount)
+    {
+        waterParticleSpeed = runCount + 0.5f;
+        waterEmissionRate = (runCount + 1) * 10f;
+        waterScrollSpeed = runCount * 0.1f + 1f;
+    }
+}
+
+/// <summary>Removes its object after a while (a one-off effect).</summary>
+public sealed class TimedEffect : Behaviour
+{
+    private readonly float _seconds;
+    public TimedEffect(float seconds) => _seconds = seconds;
+    protected override void Start() => Invoke(Remove, _seconds);
+    private void Remove() => world.Destroy(sceneObject);
+}

@@ -1,0 +1,115 @@
+using Sprintmill.Engine;
+
+namespace Sprintmill.Tests.Engine;
+
+public class SchedulerTests
+{
+    [Fact]
+    public void Timed_call_fires_once_after_its_delay_and_a_cancelled_one_never()
+    {
+        var f = new EngineFixture();
+        int fired = 0, cancelled = 0;
+        var p = f.Add(new Probe());
+        void Fire() => fired++;
+        void Never() => cancelled++;
+        p.Invoke(Fire, 0.2f);
+        p.Invoke(Never, 0.1f);
+        Assert.True(p.IsInvoking(nameof(Never)));
+        p.CancelInvoke(nameof(Never));
+        f.Step(11);
+        Assert.Equal(0, fired); // 11 frames = 0.1833 s
+        f.Step(1);
+        Assert.Equal(1, fired); // the 12th frame reaches 0.2 s exactly
+        f.Step(60);
+        Assert.Equal(1, fired);
+        Assert.Equal(0, cancelled);
+        Assert.False(p.IsInvoking(nameof(Fire)));
+    }
+
+    [Fact]
+    public void Rescheduling_after_cancel_keeps_one_pending_call_of_a_name()
+    {
+        var f = new EngineFixture();
+        int fired = 0;
+        var p = f.Add(new Probe());
+        void Reset() => fired++;
+        for (int i = 0; i < 5; i++)
+        {
+            p.CancelInvoke(nameof(Reset));
+            p.Invoke(Reset, 0.2f);
+            f.Step(6); // 0.1 s: each new schedule pushes the call further out
+        }
+        Assert.Equal(0, fired);
+        f.Step(7);
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
+    public void Routines_wait_seconds_frames_conditions_and_the_end_of_the_frame()
+    {
+        var f = new EngineFixture();
+        var log = new List<string>();
+        bool gate = false;
+        var p = f.Add(new Probe());
+        IEnumerator<object?> Routine()
+        {
+            log.Add("start@" + f.world.time.frameCount);
+            yield return null;
+            log.Add("frame@" + f.world.time.frameCount);
+            yield return new WaitForSeconds(0.05f);
+            log.Add("wait@" + f.world.time.frameCount);
+            yield return new WaitUntil(() => gate);
+            log.Add("gate@" + f.world.time.frameCount);
+            yield return WaitForEndOfFrame.Instance;
+            log.Add("end@" + f.world.time.frameCount);
+        }
+        f.Step();
+        p.StartCoroutine(Routine());
+        f.Step(5);
+        gate = true;
+        f.Step(2);
+        Assert.Equal(new[] { "start@1", "frame@2", "wait@5", "gate@7", "end@7" }, log);
+    }
+
+    [Fact]
+    public void Time_scale_zero_stops_scaled_waits_and_timed_calls_but_not_realtime_waits()
+    {
+        var f = new EngineFixture();
+        int scaled = 0, real = 0;
+        var p = f.Add(new Probe());
+        void Scaled() => scaled++;
+        p.Invoke(Scaled, 0.1f);
+        IEnumerator<object?> Real() { yield return new WaitForSecondsRealtime(0.1f); real++; }
+        p.StartCoroutine(Real());
+        f.world.time.timeScale = 0f;
+        f.Step(30);
+        Assert.Equal((0, 1), (scaled, real));
+        Assert.Equal(0f, f.world.time.deltaTime);
+        f.world.time.timeScale = 1f;
+        f.Step(7);
+        Assert.Equal(1, scaled);
+    }
+
+    [Fact]
+    public void Deactivating_an_object_stops_its_routines_and_destroying_it_its_timed_calls()
+    {
+        var f = new EngineFixture();
+        int ticks = 0, calls = 0;
+        var p = f.Add(new Probe());
+        IEnumerator<object?> Tick() { while (true) { ticks++; yield return null; } }
+        void Call() => calls++;
+        p.StartCoroutine(Tick());
+        f.Step(3);
+        p.sceneObject.SetActive(false);
+        int stopped = ticks;
+        f.Step(3);
+        Assert.Equal(stopped, ticks);
+
+        var q = f.Add(new Probe());
+        q.Invoke(Call, 0.05f);
+        f.world.Destroy(q.sceneObject);
+        f.Step(10);
+        Assert.Equal(0, calls);
+        Assert.Contains("OnDestroy", q.calls);
+    }
+}
