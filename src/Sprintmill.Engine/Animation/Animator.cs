@@ -36,9 +36,16 @@ public sealed class Animator : Component
                 _conditionIndex[t] = new int[conds.Count];
                 for (int c = 0; c < conds.Count; c++) _conditionIndex[t][c] = value.IndexOfParameter(conds[c].parameter);
             }
-            Enter(value.IndexOfState(value.defaultState));
+            // The default state's opening events wait for the first update: the animator may not be on
+            // its object yet, and its receivers may still be coming.
+            _state = value.IndexOfState(value.defaultState);
+            normalizedTime = 0f;
+            stateTime = 0f;
+            _entryEventsPending = true;
         }
     }
+
+    private bool _entryEventsPending;
 
     public IAnimationEventReceiver? receiver { get; set; }
 
@@ -84,6 +91,7 @@ public sealed class Animator : Component
 
     private void Enter(int state)
     {
+        _entryEventsPending = false;
         _state = state;
         normalizedTime = 0f;
         stateTime = 0f;
@@ -93,6 +101,11 @@ public sealed class Animator : Component
     internal void Update(float deltaTime)
     {
         if (_controller == null || _state < 0) return;
+        if (_entryEventsPending)
+        {
+            _entryEventsPending = false;
+            RaiseEvents(-1f, 0f);
+        }
         Transition();
         var st = _controller.states[_state];
         float rate = st.speed * speed * (st.speedParameter == null ? 1f : _floats[_controller.IndexOfParameter(st.speedParameter)]);

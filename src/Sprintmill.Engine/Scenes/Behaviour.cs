@@ -53,10 +53,24 @@ public abstract class Behaviour : Component
     // The name of a timed call is the method's own name, so `Invoke(runCountResetInvoke, 0.2f)` pairs with
     // `CancelInvoke(nameof(runCountResetInvoke))`. Keep the delegate in a field to avoid allocating per call.
 
-    public void Invoke(Action method, float seconds) => world.scheduler.Invoke(this, method.Method.Name, method, seconds, -1f);
+    public void Invoke(Action method, float seconds) => world.scheduler.Invoke(this, CallName(method), method, seconds, -1f);
 
     public void InvokeRepeating(Action method, float seconds, float repeatRate) =>
-        world.scheduler.Invoke(this, method.Method.Name, method, seconds, repeatRate);
+        world.scheduler.Invoke(this, CallName(method), method, seconds, repeatRate);
+
+    /// <summary>
+    /// The name a timed call goes by: the method's name as written. A local function's compiled name
+    /// ("&lt;Outer&gt;g__Name|0_1") is cut back to the name in the source.
+    /// </summary>
+    internal static string CallName(Action method)
+    {
+        var name = method.Method.Name;
+        int start = name.IndexOf(">g__", StringComparison.Ordinal);
+        if (start < 0) return name;
+        start += 4;
+        int end = name.IndexOf('|', start);
+        return end < 0 ? name[start..] : name[start..end];
+    }
 
     public void CancelInvoke(string name) => world.scheduler.CancelInvoke(this, name);
 

@@ -191,7 +191,8 @@ public static class MainSceneBuilder
         var box = Image(scene, "Box", exitPanel, new Rect(80, 440, 560, 400), Color.FromHex("#FFF7E6"), "ui/panel", catchesPointer: true);
         box.cornerRadius = 28;
         var title = Label(scene, "Title", box.sceneObject, new Rect(20, 20, 520, 70), 40, Color.FromHex("#3D2C1E"));
-        var question = Label(scene, "Question", box.sceneObject, new Rect(30, 100, 500, 140), 30, Color.FromHex("#5B4636"));
+        var question = Label(scene, "Question", box.sceneObject, new Rect(30, 95, 500, 90), 32, Color.FromHex("#5B4636"));
+        var hint = Label(scene, "Hint", box.sceneObject, new Rect(30, 190, 500, 70), 24, Color.FromHex("#8A6F55"));
         var leave = Button(scene, "ExitBtn", box.sceneObject, new Rect(300, 280, 220, 90), Color.FromHex("#E5533D"), "ui/button/red");
         var stay = Button(scene, "CancleExit", box.sceneObject, new Rect(40, 280, 220, 90), Color.FromHex("#3C9D5D"), "ui/button/green");
         exitPanel.SetActive(false);
@@ -200,15 +201,15 @@ public static class MainSceneBuilder
         var options = managers.AddComponent(new OptionManager(app)
         {
             ExitPanel = exitPanel,
-            // Title, question, then the leave button's label.
-            ExitText = new[] { title, question, LabelOf(leave) },
+            ExitText = new[] { title, question, hint },
             efxSource = efx,
         });
         var daily = managers.AddComponent(new DailyRewardManager(app));
         leave.onClick += options.ExitBtn;
         stay.onClick += options.CancleExit;
-        // The stay button's label is the usual "cancel" text.
-        stay.sceneObject.Find("Text")!.AddComponent(new TranslateText(app, 18));
+        // The buttons say "Quit Game" and "Cancel".
+        LabelOf(leave).sceneObject.AddComponent(new TranslateText(app, 236));
+        LabelOf(stay).sceneObject.AddComponent(new TranslateText(app, 207));
         return (options, daily);
     }
 }

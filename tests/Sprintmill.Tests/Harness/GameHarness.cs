@@ -1,0 +1,159 @@
+using System.Numerics;
+using Sprintmill.Engine;
+using Sprintmill.Game;
+using Sprintmill.Game.Running;
+using Sprintmill.Game.Services;
+using Sprintmill.Game.State;
+using Sprintmill.Platform.GamesServices;
+
+namespace Sprintmill.Tests.Harness;
+
+/// <summary>
+/// A whole game without a window: a temporary data folder, a clock that moves only with the frames, a
+/// seeded random, recorded sound and log, and the folder-backed games service. Frames are stepped at a
+/// fixed 1/60 s; taps and button presses go through the same pointer path as the window's clicks.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public static readonly DateTime StartUtc = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
+
+    public GameHarness(HarnessOptions? options = null)
+    {
+        options ??= new HarnessOptions();
+        dataPath = options.dataPath ?? Path.Combine(Path.GetTempPath(), "sprintmill-tests", Guid.NewGuid().ToString("N"));
+        _ownsFolder = options.dataPath == null;
+        Directory.CreateDirectory(dataPath);
+        options.prepareFolder?.Invoke(dataPath);
+        clock = new ManualClock(options.startUtc ?? StartUtc, TimeSpan.FromHours(9));
+        legacy = options.legacySettings ?? new MemoryStoredSettings();
+        world = new World(new WorldOptions(options.seed, clock, log, legacy, audio));
+        device = new FixedDevice { systemLanguage = options.systemLanguage };
+        gamesServices = new FolderGamesServices(Path.Combine(dataPath, "cloud"), options.signInSucceeds, clock);
+        app = new GameApp(world, new GameServices
+        {
+            dataFolder = new DiskDataFolder(dataPath),
+            device = device,
+            gamesServices = gamesServices,
+            isTestMode = options.testMode,
+        });
+        if (options.boot) app.Boot();
+    }
+
+    private readonly bool _ownsFolder;
+
+    public string dataPath { get; }
+    public ManualClock clock { get; }
+    public MemoryLog log { get; } = new();
+    public RecordingAudioOutput audio { get; } = new();
+    public IStoredSettings legacy { get; }
+    public World world { get; }
+    public FixedDevice device { get; }
+    public FolderGamesServices gamesServices { get; }
+    public GameApp app { get; }
+
+    public DataCtrl data => app.dataCtrl;
+    public MainScene main => app.main ?? throw new InvalidOperationException("The main scene is not running.");
+    public PlayerManager runner => main.PlayerManager;
+
+    /// <summary>Steps frames of 1/60 s; the wall clock moves with them.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(Frame));
+            world.Step(Frame);
+        }
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Round(seconds * 60));
+
+    /// <summary>Runs frames until the condition holds; fails after the limit.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 600, string what = "the condition")
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        if (!condition()) throw new Xunit.Sdk.XunitException($"{what} did not come within {maxFrames} frames.");
+    }
+
+    /// <summary>A pointer press and release at a canvas point, then one frame.</summary>
+    public void Click(float x, float y)
+    {
+        world.input.PointerDown(new Vector2(x, y));
+        world.input.PointerUp(new Vector2(x, y));
+        Step();
+    }
+
+    /// <summary>A tap on the running view, clear of every widget.</summary>
+    public void Tap() => Click(360, 700);
+
+    public SceneObject Object(string name) =>
+        FindObject(name) ?? throw new Xunit.Sdk.XunitException($"No object named \"{name}\" in the scene.");
+
+    public SceneObject? FindObject(string name)
+    {
+        var roots = new List<SceneObject>();
+        world.CollectRoots(roots);
+        foreach (var r in roots)
+        {
+            if (r.name == name) return r;
+            var found = r.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T Widget<T>(string name) where T : class =>
+        Object(name).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"\"{name}\" has no {typeof(T).Name}.");
+
+    public string TextOf(string name) => Widget<Text>(name).text;
+
+    /// <summary>Clicks the button's centre through the pointer, as a player would.</summary>
+    public void Press(string buttonName)
+    {
+        var r = Object(buttonName).worldRect;
+        Click(r.x + r.width / 2, r.y + r.height / 2);
+    }
+
+    public void KeyDown(Key key)
+    {
+        world.input.SetKey(key, true);
+        Step();
+        world.input.SetKey(key, false);
+    }
+
+    /// <summary>From a fresh start: the title scene's first frames, one tap, the main scene.</summary>
+    public GameHarness IntoMain()
+    {
+        Step(3);
+        Tap();
+        StepUntil(() => app.main != null && world.activeScene?.name == MainScene.Name, 240, "the main scene");
+        Step(2);
+        return this;
+    }
+
+    public string ReadFile(string name) => File.ReadAllText(Path.Combine(dataPath, name));
+    public bool FileExists(string name) => File.Exists(Path.Combine(dataPath, name));
+
+    public void Dispose()
+    {
+        if (!_ownsFolder) return;
+        try { Directory.Delete(dataPath, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
+
+public sealed record HarnessOptions
+{
+    public int seed { get; init; } = 12345;
+    public string? dataPath { get; init; }
+    public Action<string>? prepareFolder { get; init; }
+    public DateTime? startUtc { get; init; }
+    public IStoredSettings? legacySettings { get; init; }
+    public string systemLanguage { get; init; } = "English";
+    public bool signInSucceeds { get; init; } = true;
+    public bool testMode { get; init; }
+    public bool boot { get; init; } = true;
+}
