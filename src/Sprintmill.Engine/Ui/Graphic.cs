@@ -24,7 +24,41 @@ public sealed class Text : Graphic
 {
     public Text() => raycastTarget = false;
 
-    public string text { get; set; } = "";
+    private string? _text = "";
+    private char[] _chars = Array.Empty<char>();
+    private int _length;
+
+    /// <summary>The label's text. Labels set through <see cref="SetText"/> make the string only when asked.</summary>
+    public string text
+    {
+        get => _text ??= new string(_chars, 0, _length);
+        set
+        {
+            _text = value ?? "";
+            _length = 0;
+            version++;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters without making a string: a label redrawn every frame (a distance, a
+    /// timer) then costs no garbage. The window draws from <see cref="chars"/>.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _text = null;
+        version++;
+    }
+
+    /// <summary>The characters shown, without making a string.</summary>
+    public ReadOnlySpan<char> chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Goes up on every change, so a renderer can keep its layout until the text changes.</summary>
+    public int version { get; private set; }
     public Font? font { get; set; }
     public float fontSize { get; set; } = 32f;
     public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;

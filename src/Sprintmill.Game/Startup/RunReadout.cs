@@ -37,7 +37,9 @@ public sealed class RunReadout : Behaviour
         if (shown != _shownDistance || languageChanged)
         {
             _shownDistance = shown;
-            DistanceText.text = FormatDistance(d, language);
+            Span<char> buffer = stackalloc char[64];
+            if (TryFormatDistance(d, buffer, out int written)) DistanceText.SetText(buffer[..written]);
+            else DistanceText.text = FormatDistance(d, language);
             _app.languageManager.UpdateFont(DistanceText);
         }
 
@@ -53,6 +55,24 @@ public sealed class RunReadout : Behaviour
             HpSliderText.text = _big.ChangeNumber(string.Format(CultureInfo.InvariantCulture, "{0:#0}", hp), language)
                 + " / " + _big.ChangeNumber(string.Format(CultureInfo.InvariantCulture, "{0:#0}", runner.playerMaxHpSum), language);
         }
+    }
+
+    /// <summary>The metre and kilometre forms, written into a buffer; false for big-number kilometres.</summary>
+    private static bool TryFormatDistance(double d, Span<char> buffer, out int written)
+    {
+        written = 0;
+        if (d < 1000)
+        {
+            if (!d.TryFormat(buffer, out written, "#0.0", Display)) return false;
+            " m".AsSpan().CopyTo(buffer[written..]);
+            written += 2;
+            return true;
+        }
+        double k = d / 1000;
+        if (k >= 10000 || !k.TryFormat(buffer, out written, "#,###0.000", Display)) return false;
+        " km".AsSpan().CopyTo(buffer[written..]);
+        written += 3;
+        return true;
     }
 
     /// <summary>Metres with a tenth below 1,000 m, then kilometres with three decimals, then big-number kilometres.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sprintmill.Engine;
 using Sprintmill.Game.Running;
 using Sprintmill.Tests.Harness;
-using State = Sprintmill.Game.Running.PlayerManager.State;
+using RunState = Sprintmill.Game.Running.PlayerManager.State;
 
 namespace Sprintmill.Tests.Running;
 
@@ -13,7 +13,7 @@ public class RunnerTests
     {
         var h = new GameHarness().IntoMain();
         h.data.playerSprintProbability = sprintChance;
-        h.StepUntil(() => h.runner.runCount == 0 && h.runner.state == State.Idle, what: "rest");
+        h.StepUntil(() => h.runner.runCount == 0 && h.runner.state == RunState.Idle, what: "rest");
         return h;
     }
 
@@ -51,10 +51,10 @@ public class RunnerTests
         Taps(h, 7); // the seventh changes nothing: 6 + 1 is not below 7
         // The frame's decay follows the taps.
         Assert.Equal(6f - 3f / 60f, h.runner.runCount, 5);
-        Assert.Equal(State.SlowRun, h.runner.state);
+        Assert.Equal(RunState.SlowRun, h.runner.state);
         Assert.True(h.runner.animator.GetBool("IsSlowRun"));
         for (int i = 0; i < 40; i++) { h.Tap(); h.Step(2); }
-        Assert.Equal(State.SlowRun, h.runner.state);
+        Assert.Equal(RunState.SlowRun, h.runner.state);
         Assert.True(h.runner.runCount < 7);
     }
 
@@ -64,7 +64,7 @@ public class RunnerTests
         using var h = Resting(sprintChance: 999);
         h.Tap();
         Assert.True(h.runner.criticalNum <= 999, "this seed's roll must be a sprint");
-        Assert.Equal(State.FastRun, h.runner.state);
+        Assert.Equal(RunState.FastRun, h.runner.state);
         Assert.True(h.runner.animator.GetBool("IsFastRun"));
         h.Step(20); // past the tap window; the count decays from 10
         Assert.True(h.runner.runCount < 10);
@@ -88,7 +88,7 @@ public class RunnerTests
         bool super = h.runner.criticalNum <= superChance;
         Assert.True(h.runner.runCount > 9.8f);
         Assert.True(h.runner.animator.GetBool(super ? "IsSuperFastRun" : "IsFastRun"));
-        Assert.Equal(super ? State.FastRun : State.SlowRun, h.runner.state);
+        Assert.Equal(super ? RunState.FastRun : RunState.SlowRun, h.runner.state);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class RunnerTests
         using var h = Resting();
         // Five taps a second for ten seconds settles in slow run below the fast-run count.
         for (int i = 0; i < 50; i++) { h.Tap(); h.Step(11); }
-        Assert.Equal(State.SlowRun, h.runner.state);
+        Assert.Equal(RunState.SlowRun, h.runner.state);
         Assert.InRange(h.runner.runCount, 5f, 6.99f);
         Assert.Equal(RunnerClips.SlowRun, h.runner.animator.currentStateName);
 
@@ -122,7 +122,7 @@ public class RunnerTests
         Assert.InRange(h.data.playerCurrentHp, h.runner.playerMaxHpSum - 0.05 - 1e-9, h.runner.playerMaxHpSum);
 
         h.StepSeconds(3);
-        Assert.Equal(State.Idle, h.runner.state);
+        Assert.Equal(RunState.Idle, h.runner.state);
         Assert.Equal(0f, h.runner.runCount);
         h.Step();
         Assert.Equal(RunnerClips.Idle, h.runner.animator.currentStateName);
@@ -137,7 +137,7 @@ public class RunnerTests
         h.data.playerCurrentHp = 0.12;
         for (int i = 0; i < 30 && !h.runner.isHpRecovering; i++) { h.Tap(); h.Step(5); }
         Assert.True(h.runner.isHpRecovering);
-        Assert.Equal(State.OutOfHp, h.runner.state);
+        Assert.Equal(RunState.OutOfHp, h.runner.state);
         Assert.Equal(0d, h.data.playerCurrentHp);
         h.Step();
         Assert.Equal(RunnerClips.OutOfHp, h.runner.animator.currentStateName);
@@ -149,7 +149,7 @@ public class RunnerTests
         h.StepSeconds(RunnerClips.OutOfHpClip.length + 0.1);
         Assert.False(h.runner.isHpRecovering);
         // Taps are still refused in the knocked-out state until the decay brings it back to rest.
-        Assert.Equal(State.Idle, h.runner.state);
+        Assert.Equal(RunState.Idle, h.runner.state);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public class RunnerTests
         // Taps every 0.2 s against 0.25 s windows: every second tap opens a window.
         Assert.InRange(h.main.tapWindowCount - windows, 9, 11);
         Assert.True(h.runner.runCount < 7);
-        Assert.Equal(State.SlowRun, h.runner.state);
+        Assert.Equal(RunState.SlowRun, h.runner.state);
     }
 
     [Theory]
