@@ -10,20 +10,21 @@ namespace Sprintmill.Game;
 
 /// <summary>
 /// The main scene's managers, one of each, reachable from each other through here. The scene's builders
-/// (<see cref="MainSceneBuilder"/>) create them, their widgets and their world objects.
+/// (<see cref="MainSceneBuilder"/>) create them, their widgets and their world objects. Each subsystem adds
+/// its managers in a partial file of its own (MainScene.&lt;Subsystem&gt;.cs).
 /// </summary>
-public sealed class MainScene
+public sealed partial class MainScene
 {
     public const string Name = "Main";
 
-    public required GameManager GameManager { get; init; }
-    public required PlayerManager PlayerManager { get; init; }
-    public required ChallengeManager ChallengeManager { get; init; }
-    public required ItemManager ItemManager { get; init; }
-    public required OptionManager OptionManager { get; init; }
-    public required DailyRewardManager DailyRewardManager { get; init; }
-    public required ClickScreen ClickScreen { get; init; }
-    public required RunReadout RunReadout { get; init; }
+    public GameManager GameManager { get; internal set; } = null!;
+    public PlayerManager PlayerManager { get; internal set; } = null!;
+    public ChallengeManager ChallengeManager { get; internal set; } = null!;
+    public ItemManager ItemManager { get; internal set; } = null!;
+    public OptionManager OptionManager { get; internal set; } = null!;
+    public DailyRewardManager DailyRewardManager { get; internal set; } = null!;
+    public ClickScreen ClickScreen { get; internal set; } = null!;
+    public RunReadout RunReadout { get; internal set; } = null!;
 
     /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
     public event Action? tapWindowOpened;

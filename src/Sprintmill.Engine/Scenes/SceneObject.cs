@@ -74,6 +74,22 @@ public sealed class SceneObject
         if (newParent != null) scene = newParent.scene;
     }
 
+    /// <summary>Moves the object to the end of its parent's children: drawn last, on top of its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
+    /// <summary>Moves the object to a place among its parent's children (0 draws first, under the others).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
     internal void SetParentInternalRemove(SceneObject child) => _children.Remove(child);
 
     /// <summary>Position in the world after every parent's position and scale.</summary>

@@ -13,7 +13,7 @@ namespace Sprintmill.Game.Startup;
 /// Builds the main scene: the world (training room, running machine, runner), the canvas over it, and one
 /// of every manager, wired to their widgets.
 /// </summary>
-public static class MainSceneBuilder
+public static partial class MainSceneBuilder
 {
     public static MainScene Build(GameApp app, Scene scene)
     {
@@ -56,7 +56,7 @@ public static class MainSceneBuilder
 
         var gameManager = managers.AddComponent(new GameManager(app) { TestText = testText.sceneObject });
 
-        return new MainScene
+        var main = new MainScene
         {
             GameManager = gameManager,
             PlayerManager = runner,
@@ -67,7 +67,19 @@ public static class MainSceneBuilder
             ClickScreen = clickScreen,
             RunReadout = readout,
         };
+        // The managers of each subsystem, in the order their builders need each other.
+        var context = new MainSceneContext(scene, canvas, managers, main);
+        BuildPanelsAndSound(app, context);
+        BuildCoreLoop(app, context);
+        // The exit dialog and the test marker stay above every panel the subsystems added.
+        options.ExitPanel.SetAsLastSibling();
+        testText.sceneObject.SetAsLastSibling();
+        return main;
     }
+
+    // Each subsystem's builder lives in a partial file of its own.
+    static partial void BuildPanelsAndSound(GameApp app, MainSceneContext context);
+    static partial void BuildCoreLoop(GameApp app, MainSceneContext context);
 
     private static (SceneObject player, RunnerBody body, RunnerScenery scenery, SceneObject group, SceneObject opponent, SceneObject training)
         BuildWorld(Scene scene)
@@ -213,3 +225,6 @@ public static class MainSceneBuilder
         return (options, daily);
     }
 }
+
+/// <summary>What every part of the main scene's build shares: the scene, the canvas, the managers' object.</summary>
+public sealed record MainSceneContext(Scene scene, SceneObject canvas, SceneObject managers, MainScene main);
