@@ -54,6 +54,8 @@ public sealed class GameServices
 {
     public required IDataFolder dataFolder { get; init; }
     public required IDevice device { get; init; }
+    /// <summary>Sign-in and saved games.</summary>
+    public required IGamesServicesClient gamesServices { get; init; }
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>
     public bool isTestMode { get; init; }
 }

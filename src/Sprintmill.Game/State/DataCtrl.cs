@@ -1,0 +1,159 @@
+using Sprintmill.Engine;
+
+namespace Sprintmill.Game.State;
+
+/// <summary>
+/// The game state: every persistent value as a property with a fixed key, kind and default. Each read and
+/// each write goes straight to the save store; nothing is cached, clamped or derived here — the managers
+/// that change a value keep it in range. Doubles are kept in the store as text (<see cref="DoubleText"/>).
+/// Lives on a kept object for the whole game; it also picks the display language on first run and hands
+/// out the player's user code.
+/// </summary>
+public sealed partial class DataCtrl : Behaviour
+{
+    private readonly GameApp _app;
+
+    public DataCtrl(GameApp app) => _app = app;
+
+    private PlayerPrefsNew prefs => _app.PlayerPrefsNew;
+
+    /// <summary>Flipped by a small display object each time it shows, so two animations take turns. Not saved.</summary>
+    public int animValue;
+
+    /// <summary>Told once the display language is settled at start-up; the game root points it at the language component.</summary>
+    public Action? languageSet;
+
+    protected override void Awake()
+    {
+        if (!world.KeepSingleton(this, sceneObject)) return;
+        _app.dataCtrl = this;
+        _app.services.device.KeepScreenOn();
+        StartCoroutine(GetLanguage());
+        if (userCode == 0) userCode = NewUserCode();
+    }
+
+    private int NewUserCode() => world.random.Range(100000, 1000000);
+
+    /// <summary>Waits for the store to be loaded, picks the language on first run and announces it.</summary>
+    public IEnumerator<object?> GetLanguage()
+    {
+        while (!(_app.googlePlayManager?.CanSave ?? false)) yield return null;
+        if (Language == -1) SystemLanguageSetting();
+        // The code drawn at creation is replaced by whatever the loaded file holds; a file without one
+        // (every first save) would leave the player with code 0 for good, so draw it again here.
+        if (userCode == 0) userCode = NewUserCode();
+        languageSet?.Invoke();
+    }
+
+    /// <summary>Sets <see cref="Language"/> from the device's language; anything not in the game's list reads English.</summary>
+    public void SystemLanguageSetting() => Language = LanguageOf(_app.services.device.systemLanguage);
+
+    /// <summary>The language number for a device language name; only the generic "Chinese" maps to Chinese.</summary>
+    public static int LanguageOf(string systemLanguage) => systemLanguage switch
+    {
+        "Korean" => 0,
+        "English" => 1,
+        "Japanese" => 2,
+        "Chinese" => 3,
+        "Russian" => 4,
+        "Spanish" => 5,
+        "French" => 6,
+        "Ukrainian" => 7,
+        "Vietnamese" => 8,
+        "Portuguese" => 9,
+        _ => 1,
+    };
+
+    // ---------------- store access by kind ----------------
+
+    private int GetI(string key, int defaultValue) => prefs.GetInt(key, defaultValue);
+    private void SetI(string key, int value) => prefs.SetInt(key, value);
+    private float GetF(string key, float defaultValue) => prefs.GetFloat(key, defaultValue);
+    private void SetF(string key, float value) => prefs.SetFloat(key, value);
+
+    // A double is kept as text; an absent key reads as the default.
+    private double GetD(string key, double defaultValue) =>
+        prefs.HasKey(key) ? DoubleText.Parse(prefs.GetString(key, ""), defaultValue) : defaultValue;
+
+    private void SetD(string key, double value) => prefs.SetString(key, DoubleText.Format(value));
+
+    // ---------------- identity and settings ----------------
+
+    public int userCode { get => GetI("userCode", 0); set => SetI("userCode", value); }
+    public int Language { get => GetI("Language", -1); set => SetI("Language", value); }
+
+    /// <summary>"empty" until a coupon has been applied.</summary>
+    public string coupon
+    {
+        get => prefs.HasKey("coupon") ? prefs.GetString("coupon", "") : "empty";
+        set => prefs.SetString("coupon", value ?? "");
+    }
+
+    public int areNotificationsOn { get => GetI("areNotificationsOn", 1); set => SetI("areNotificationsOn", value); }
+    public float BGMVolume { get => GetF("BGMVolume", 1f); set => SetF("BGMVolume", value); }
+    public int isBGM { get => GetI("isBGM", 1); set => SetI("isBGM", value); }
+    public int isEfx { get => GetI("isEfx", 1); set => SetI("isEfx", value); }
+    public int isGemTextSub { get => GetI("isGemTextSub", 0); set => SetI("isGemTextSub", value); }
+
+    // ---------------- currencies, level and play time ----------------
+
+    public double gold { get => GetD("gold", 0); set => SetD("gold", value); }
+    public int gem { get => GetI("gem", 0); set => SetI("gem", value); }
+    public int playerLv { get => GetI("playerLv", 1); set => SetI("playerLv", value); }
+    public double currentExp { get => GetD("currentExp", 0); set => SetD("currentExp", value); }
+    public int playTime { get => GetI("playTime", 0); set => SetI("playTime", value); }
+    public float feverCount { get => GetF("feverCount", 0f); set => SetF("feverCount", value); }
+    public float goldModeCount { get => GetF("goldModeCount", 0f); set => SetF("goldModeCount", value); }
+
+    // ---------------- distances and goal ----------------
+
+    public double totalDistance { get => GetD("totalDistance", 0); set => SetD("totalDistance", value); }
+    public double currentDistance { get => GetD("currentDistance", 0); set => SetD("currentDistance", value); }
+    public int runningMachineGoalDistance { get => GetI("runningMachineGoalDistance", 0); set => SetI("runningMachineGoalDistance", value); }
+
+    // ---------------- running-machine package ----------------
+
+    public int packageItemLv { get => GetI("packageItemLv", 0); set => SetI("packageItemLv", value); }
+    public int packageItemBuff { get => GetI("packageItemBuff", 1); set => SetI("packageItemBuff", value); }
+
+    // ---------------- runner abilities ----------------
+
+    public double playerSpeed { get => GetD("playerSpeed", 1); set => SetD("playerSpeed", value); }
+    public float playerSprintSpeed { get => GetF("playerSprintSpeed", 1.5f); set => SetF("playerSprintSpeed", value); }
+    public int playerSprintProbability { get => GetI("playerSprintProbability", 10); set => SetI("playerSprintProbability", value); }
+    public double playerMaxHp { get => GetD("playerMaxHp", 10); set => SetD("playerMaxHp", value); }
+    public double playerCurrentHp { get => GetD("playerCurrentHp", 10); set => SetD("playerCurrentHp", value); }
+    public double playerRestoreHp { get => GetD("playerRestoreHp", 1); set => SetD("playerRestoreHp", value); }
+    public float playerSuperSprintSpeed { get => GetF("playerSuperSprintSpeed", 1.5f); set => SetF("playerSuperSprintSpeed", value); }
+    public int playerSuperSprintProbability { get => GetI("playerSuperSprintProbability", 10); set => SetI("playerSuperSprintProbability", value); }
+    public int playerUltraSprintProbability { get => GetI("playerUltraSprintProbability", 10); set => SetI("playerUltraSprintProbability", value); }
+    public int playerLightSprintProbability { get => GetI("playerLightSprintProbability", 10); set => SetI("playerLightSprintProbability", value); }
+    public int playerWarpSprintProbability { get => GetI("playerWarpSprintProbability", 10); set => SetI("playerWarpSprintProbability", value); }
+    public int playerGodSprintProbability { get => GetI("playerGodSprintProbability", 10); set => SetI("playerGodSprintProbability", value); }
+
+    // ---------------- upgrade levels and prices ----------------
+
+    public int playerSpeedLv { get => GetI("playerSpeedLv", 1); set => SetI("playerSpeedLv", value); }
+    public int playerSprintSpeedLv { get => GetI("playerSprintSpeedLv", 1); set => SetI("playerSprintSpeedLv", value); }
+    public int playerSprintProbabilityLv { get => GetI("playerSprintProbabilityLv", 1); set => SetI("playerSprintProbabilityLv", value); }
+    public int playerMaxHpLv { get => GetI("playerMaxHpLv", 1); set => SetI("playerMaxHpLv", value); }
+    public int playerRestoreHpLv { get => GetI("playerRestoreHpLv", 1); set => SetI("playerRestoreHpLv", value); }
+    public int playerSuperSprintSpeedLv { get => GetI("playerSuperSprintSpeedLv", 1); set => SetI("playerSuperSprintSpeedLv", value); }
+    public int playerSuperSprintProbabilityLv { get => GetI("playerSuperSprintProbabilityLv", 1); set => SetI("playerSuperSprintProbabilityLv", value); }
+    public double playerSpeedCost { get => GetD("playerSpeedCost", 10); set => SetD("playerSpeedCost", value); }
+    public double playerSprintSpeedCost { get => GetD("playerSprintSpeedCost", 100); set => SetD("playerSprintSpeedCost", value); }
+    public double playerSprintProbabilityCost { get => GetD("playerSprintProbabilityCost", 100); set => SetD("playerSprintProbabilityCost", value); }
+    public double playerMaxHpCost { get => GetD("playerMaxHpCost", 10); set => SetD("playerMaxHpCost", value); }
+    public double playerRestoreHpCost { get => GetD("playerRestoreHpCost", 10); set => SetD("playerRestoreHpCost", value); }
+    public double playerSuperSprintProbabilityCost { get => GetD("playerSuperSprintProbabilityCost", 10); set => SetD("playerSuperSprintProbabilityCost", value); }
+    public double playerUltraSprintProbabilityCost { get => GetD("playerUltraSprintProbabilityCost", 10); set => SetD("playerUltraSprintProbabilityCost", value); }
+
+    // ---------------- races ----------------
+
+    public int challegeLv { get => GetI("challegeLv", 1); set => SetI("challegeLv", value); }
+    public int distanceChallegeLv { get => GetI("distanceChallegeLv", 1); set => SetI("distanceChallegeLv", value); }
+    public int waterChallegeLv { get => GetI("waterChallegeLv", 1); set => SetI("waterChallegeLv", value); }
+    public int challengeCoolTimeRemain { get => GetI("challengeCoolTimeRemain", 0); set => SetI("challengeCoolTimeRemain", value); }
+    public int challengeDistanceCoolTimeRemain { get => GetI("challengeDistanceCoolTimeRemain", 0); set => SetI("challengeDistanceCoolTimeRemain", value); }
+    public int waterChallengeCoolTimeRemain { get => GetI("waterChallengeCoolTimeRemain", 0); set => SetI("waterChallengeCoolTimeRemain", value); }
+}

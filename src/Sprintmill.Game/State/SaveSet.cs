@@ -1,0 +1,70 @@
+namespace Sprintmill.Game.State;
+
+/// <summary>The three kinds a stored value can have; the write that created an entry fixes it.</summary>
+public enum SaveKind : byte
+{
+    Int,
+    Float,
+    String,
+}
+
+/// <summary>One stored value: its key, its kind and the value of that kind.</summary>
+public readonly record struct SaveEntry(string key, SaveKind kind, int intValue, float floatValue, string? stringValue)
+{
+    public static SaveEntry Int(string key, int value) => new(key, SaveKind.Int, value, 0f, null);
+    public static SaveEntry Float(string key, float value) => new(key, SaveKind.Float, 0, value, null);
+    public static SaveEntry String(string key, string value) => new(key, SaveKind.String, 0, 0f, value);
+}
+
+/// <summary>
+/// A set of stored values, kept in the order their keys were first stored: the save file lists them in
+/// that order, so a value that is rewritten keeps its line.
+/// </summary>
+public sealed class SaveSet
+{
+    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
+    private readonly List<SaveEntry> _entries = new();
+
+    public int Count => _entries.Count;
+
+    /// <summary>The entries in file order.</summary>
+    public IReadOnlyList<SaveEntry> entries => _entries;
+
+    public bool ContainsKey(string key) => _index.ContainsKey(key);
+
+    public bool TryGet(string key, out SaveEntry entry)
+    {
+        if (_index.TryGetValue(key, out int i))
+        {
+            entry = _entries[i];
+            return true;
+        }
+        entry = default;
+        return false;
+    }
+
+    /// <summary>Stores the entry under its key, replacing an entry of any kind in its place, or appends it.</summary>
+    public void Set(SaveEntry entry)
+    {
+        if (_index.TryGetValue(entry.key, out int i)) _entries[i] = entry;
+        else
+        {
+            _index.Add(entry.key, _entries.Count);
+            _entries.Add(entry);
+        }
+    }
+
+    public void Clear()
+    {
+        _index.Clear();
+        _entries.Clear();
+    }
+
+    /// <summary>Makes this set hold exactly what the other holds, in its order.</summary>
+    public void ReplaceWith(SaveSet other)
+    {
+        if (ReferenceEquals(other, this)) return;
+        Clear();
+        foreach (var e in other._entries) Set(e);
+    }
+}
