@@ -10,7 +10,8 @@ namespace Sprintmill.Bench;
 /// <summary>
 /// One frame of the main scene while the player keeps running: five taps a second (every twelfth frame),
 /// strides, the HP refill, the readout, the animator. The game is warmed up for a minute of play first, so
-/// the frame measured is a steady one.
+/// the frame measured is a steady one. With <see cref="autoSave"/> on, every 300th frame writes the save
+/// (its text is the only garbage of steady play); off shows the frame alone.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBench
@@ -19,6 +20,9 @@ public class FrameBench
     private World _world = null!;
     private GameApp _app = null!;
     private int _frame;
+
+    [Params(true, false)]
+    public bool autoSave { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -38,6 +42,7 @@ public class FrameBench
         Tap();
         while (_app.main == null) _world.Step(1f / 60f);
         for (int i = 0; i < 60 * 60; i++) Frame();
+        if (!autoSave) _app.googlePlayManager.canSave = false;
     }
 
     [GlobalCleanup]

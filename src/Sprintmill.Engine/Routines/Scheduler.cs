@@ -26,7 +26,15 @@ public sealed class Scheduler
         public double fireAt;
         public float repeatRate;
         public bool cancelled;
+        public long seq;
     }
+
+    // Finished calls are kept for reuse, so a tap that reschedules its timer every time makes no garbage.
+    // A call finished during a pass is reused only from the next pass on, never while the pass may still
+    // hold it.
+    private readonly Stack<TimedCall> _pool = new();
+    private readonly List<TimedCall> _released = new();
+    private long _seq;
 
     public int RoutineCount => _routines.Count;
     public int TimedCallCount => _calls.Count;
@@ -172,12 +180,15 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string name, Action action, float seconds, float repeatRate)
     {
-        _calls.Add(new TimedCall
-        {
-            owner = owner, name = name, action = action,
-            fireAt = _world.time.timeAsDouble + Math.Max(0f, seconds),
-            repeatRate = repeatRate,
-        });
+        var c = _pool.Count > 0 ? _pool.Pop() : new TimedCall();
+        c.owner = owner;
+        c.name = name;
+        c.action = action;
+        c.fireAt = _world.time.timeAsDouble + Math.Max(0f, seconds);
+        c.repeatRate = repeatRate;
+        c.cancelled = false;
+        c.seq = _seq++;
+        _calls.Add(c);
     }
 
     internal void CancelInvoke(Behaviour owner, string? name)
@@ -189,6 +200,7 @@ public sealed class Scheduler
             {
                 c.cancelled = true;
                 _calls.RemoveAt(i);
+                _released.Add(c);
             }
         }
     }
@@ -201,20 +213,23 @@ public sealed class Scheduler
 
     private void RunTimedCalls()
     {
+        foreach (var r in _released) { r.owner = null!; r.action = null!; _pool.Push(r); }
+        _released.Clear();
         if (_calls.Count == 0) return;
         var now = _world.time.timeAsDouble + Slack;
         _due.Clear();
         foreach (var c in _calls) if (c.fireAt <= now) _due.Add(c);
         if (_due.Count == 0) return;
         // Earliest first; equal times keep the order they were scheduled in.
-        if (_due.Count > 1) _due.Sort(static (a, b) => a.fireAt.CompareTo(b.fireAt));
+        if (_due.Count > 1) _due.Sort(static (a, b) => a.fireAt != b.fireAt ? a.fireAt.CompareTo(b.fireAt) : a.seq.CompareTo(b.seq));
         foreach (var c in _due)
         {
             if (c.cancelled) continue;
-            if (c.owner.sceneObject.isDestroyed) { c.cancelled = true; _calls.Remove(c); continue; }
+            if (c.owner.sceneObject.isDestroyed) { c.cancelled = true; _calls.Remove(c); _released.Add(c); continue; }
+            var action = c.action;
             if (c.repeatRate > 0f) c.fireAt += c.repeatRate;
-            else { c.cancelled = true; _calls.Remove(c); }
-            c.action();
+            else { c.cancelled = true; _calls.Remove(c); _released.Add(c); }
+            action();
         }
         _due.Clear();
     }

@@ -72,10 +72,9 @@ public sealed partial class DataCtrl : Behaviour
     private void SetF(string key, float value) => prefs.SetFloat(key, value);
 
     // A double is kept as text; an absent key reads as the default.
-    private double GetD(string key, double defaultValue) =>
-        prefs.HasKey(key) ? DoubleText.Parse(prefs.GetString(key, ""), defaultValue) : defaultValue;
+    private double GetD(string key, double defaultValue) => prefs.GetDoubleText(key, defaultValue);
 
-    private void SetD(string key, double value) => prefs.SetString(key, DoubleText.Format(value));
+    private void SetD(string key, double value) => prefs.SetDoubleText(key, value);
 
     // ---------------- identity and settings ----------------
 

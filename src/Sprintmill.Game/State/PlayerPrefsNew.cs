@@ -88,7 +88,22 @@ public sealed class PlayerPrefsNew
     public string GetString(string key, string defaultValue)
     {
         if (_legacy.HasKey(key)) MoveLegacyString(key, defaultValue);
-        return data.TryGet(key, out var e) && e.kind == SaveKind.String ? e.stringValue! : defaultValue;
+        return data.TryGet(key, out var e) && e.kind == SaveKind.String ? e.text : defaultValue;
+    }
+
+    /// <summary>Stores a double as its text (see <see cref="SaveEntry"/>: the text is made when needed).</summary>
+    public void SetDoubleText(string key, double value) => data.Set(SaveEntry.DoubleAsText(key, value));
+
+    /// <summary>
+    /// Reads a double kept as text: the default when the key is absent, else the stored number, or the
+    /// stored text read as a number (the default when it is not one). Runs the legacy move of a string read.
+    /// </summary>
+    public double GetDoubleText(string key, double defaultValue)
+    {
+        if (!data.ContainsKey(key)) return defaultValue;
+        if (_legacy.HasKey(key)) MoveLegacyString(key, "");
+        if (!data.TryGet(key, out var e) || e.kind != SaveKind.String) return DoubleText.Parse("", defaultValue);
+        return e.isDoubleText ? e.doubleValue : DoubleText.Parse(e.stringValue, defaultValue);
     }
 
     public int GetIntSimple(string key, int defaultValue) =>

@@ -38,7 +38,7 @@ public static class SaveJson
             {
                 case SaveKind.Int: sb.Append(e.intValue.ToString(CultureInfo.InvariantCulture)); break;
                 case SaveKind.Float: AppendFloat(sb, e.floatValue); break;
-                default: AppendString(sb, e.stringValue ?? ""); break;
+                default: AppendString(sb, e.text); break;
             }
             if (i < entries.Count - 1) sb.Append(',');
             sb.Append('\n');

@@ -8,12 +8,23 @@ public enum SaveKind : byte
     String,
 }
 
-/// <summary>One stored value: its key, its kind and the value of that kind.</summary>
-public readonly record struct SaveEntry(string key, SaveKind kind, int intValue, float floatValue, string? stringValue)
+/// <summary>
+/// One stored value: its key, its kind and the value of that kind. A double kept as text (gold, distance,
+/// HP) is held as the number and written out as its text only when the text is needed (a save, a string
+/// read): the runner changes such values many times a second, and making a string each time would be
+/// garbage. The text is always <see cref="DoubleText.Format"/> of the number, the same text a string
+/// write of it would have stored.
+/// </summary>
+public readonly record struct SaveEntry(string key, SaveKind kind, int intValue, float floatValue, string? stringValue,
+    double doubleValue = 0, bool isDoubleText = false)
 {
     public static SaveEntry Int(string key, int value) => new(key, SaveKind.Int, value, 0f, null);
     public static SaveEntry Float(string key, float value) => new(key, SaveKind.Float, 0, value, null);
     public static SaveEntry String(string key, string value) => new(key, SaveKind.String, 0, 0f, value);
+    public static SaveEntry DoubleAsText(string key, double value) => new(key, SaveKind.String, 0, 0f, null, value, true);
+
+    /// <summary>The text of a string entry (made from the number for a double kept as text).</summary>
+    public string text => stringValue ?? (isDoubleText ? DoubleText.Format(doubleValue) : "");
 }
 
 /// <summary>

@@ -97,7 +97,7 @@ public class SaveFormatTests
         {
             SaveKind.Int => e.intValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
             SaveKind.Float => e.floatValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _ => e.stringValue,
+            _ => e.text,
         }));
         Assert.Equal(expected, described);
     }
