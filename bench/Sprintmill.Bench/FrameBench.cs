@@ -36,6 +36,8 @@ public class FrameBench
             dataFolder = new DiskDataFolder(_folder),
             device = new FixedDevice(),
             gamesServices = new FolderGamesServices(Path.Combine(_folder, "cloud"), signInSucceeds: false, clock),
+            analytics = new RecordingAnalytics(),
+            attribution = new RecordingAttribution(),
         });
         _app.Boot();
         for (int i = 0; i < 5; i++) _world.Step(1f / 60f);

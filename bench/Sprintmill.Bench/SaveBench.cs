@@ -29,6 +29,8 @@ public class SaveBench
             dataFolder = new DiskDataFolder(_folder),
             device = new FixedDevice(),
             gamesServices = new NoGamesServices(),
+            analytics = new RecordingAnalytics(),
+            attribution = new RecordingAttribution(),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         var data = world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app));

@@ -1,1 +1,21 @@
-﻿Console.WriteLine("Hello, World!");
+using Sprintmill.Desktop.App;
+using Sprintmill.Desktop.Window;
+
+var (options, error) = DesktopOptions.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+if (options.help)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+var noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+if (noDisplay != null)
+{
+    Console.Error.WriteLine(noDisplay);
+    return 2;
+}
+return new DesktopHost(options).Run();

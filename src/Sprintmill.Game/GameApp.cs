@@ -17,11 +17,15 @@ public sealed class GameApp
     {
         this.world = world;
         this.services = services;
+        AdjustEventsManager = new AdjustEventsManager(this);
     }
 
     public World world { get; }
     public GameServices services { get; }
     public ILog log => world.log;
+
+    /// <summary>The milestone events the attribution service hears about.</summary>
+    public AdjustEventsManager AdjustEventsManager { get; }
 
     // The kept objects of the title scene, set as each is created.
     public PlayerPrefsNew PlayerPrefsNew { get; set; } = null!;
@@ -56,6 +60,12 @@ public sealed class GameServices
     public required IDevice device { get; init; }
     /// <summary>Sign-in and saved games.</summary>
     public required IGamesServicesClient gamesServices { get; init; }
+    /// <summary>Analytics events.</summary>
+    public required IAnalyticsClient analytics { get; init; }
+    /// <summary>Attribution events.</summary>
+    public required IAttributionClient attribution { get; init; }
+    /// <summary>The attribution service's app and event tokens.</summary>
+    public AttributionSettings attributionSettings { get; init; } = new();
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>
     public bool isTestMode { get; init; }
 }

@@ -24,7 +24,6 @@ public sealed partial class MainScene
     public OptionManager OptionManager { get; internal set; } = null!;
     public DailyRewardManager DailyRewardManager { get; internal set; } = null!;
     public ClickScreen ClickScreen { get; internal set; } = null!;
-    public RunReadout RunReadout { get; internal set; } = null!;
 
     /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
     public event Action? tapWindowOpened;
@@ -42,12 +41,14 @@ public sealed partial class MainScene
     public void UpdateText()
     {
         OptionManager.UpdateExitPanelText();
+        UIManager.UpdateText();
+        GoalManager.UpdateText();
     }
 
     /// <summary>Closes every panel over the running view.</summary>
     public void AllPanelOff()
     {
-        // The panel switcher closes its panels here once the panels are in the game.
+        PanelOnOffManager.AllPanelOff();
     }
 
     public static void Build(GameApp app, Scene scene) => app.main = MainSceneBuilder.Build(app, scene);

@@ -19,6 +19,9 @@ public sealed class ChallengeManager : Behaviour
     /// <summary>The runner's distance in the running sprint, distance and water race.</summary>
     public double challengeDistance, distanceChallengeDistance, waterChallengeDistance;
 
+    /// <summary>The length of the race now run (the scenery and camera scale their zoom by it).</summary>
+    public double challengeTotalDistance;
+
     public bool isAnyRace => isChallenge || isDistanceChallenge || isWaterChallenge;
     public bool isAnyFinish => isChallengeFinish || isDistanceChallengeFinish || isWaterChallengeFinish;
 }

@@ -86,12 +86,13 @@ public sealed partial class PlayerManager
 
     public void RunningMachineSpriteUpdate()
     {
-        // Gold mode's golden machine takes over here once gold mode is in the game.
+        // Gold mode runs on the golden machine; otherwise the machine of the package level.
+        bool gold = Main.GoldModeManager.isGoldMode;
         int lv = _app.dataCtrl.packageItemLv;
-        scenery.machineBack.sprite = MachineBackSprite;
-        scenery.machineFront.sprite = MachineFrontSprite;
-        scenery.machineBack.frame = lv;
-        scenery.machineFront.frame = lv;
+        scenery.machineBack.sprite = gold ? MachineBackSprite + "/gold" : MachineBackSprite;
+        scenery.machineFront.sprite = gold ? MachineFrontSprite + "/gold" : MachineFrontSprite;
+        scenery.machineBack.frame = gold ? 0 : lv;
+        scenery.machineFront.frame = gold ? 0 : lv;
     }
 
     public void BgSpriteSetting()
@@ -121,6 +122,7 @@ public sealed partial class PlayerManager
         BgSpriteSetting();
         opponent.SetActive(races.isChallenge);
         playerOpponent.localPosition = races.isChallenge ? ChallengePos : PlayerOpponentOriginalPos;
+        Main.CameraManager.CameraSetting();
     }
 
     public void SuperSprintEffectOn()
@@ -132,6 +134,7 @@ public sealed partial class PlayerManager
             sprite = skin < 0 ? SuperSprintEffect : SuperSprintEffect + "/skin" + skin,
             sortingOrder = 50, width = 3f, height = 3f,
         });
-        fx.AddComponent(new TimedEffect(1.2f));
+        fx.AddComponent(new Animator { controller = SuperSprintAniManager.Controller });
+        fx.AddComponent(new SuperSprintAniManager());
     }
 }

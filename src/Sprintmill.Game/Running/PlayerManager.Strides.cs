@@ -2,29 +2,6 @@ namespace Sprintmill.Game.Running;
 
 public sealed partial class PlayerManager
 {
-    // ---- ability sums (read here; computed by AbilitySumUpdate) ----
-    public double playerLvBuff;
-    public double feverBuffSum = 1;
-    public double feverHpReduce = 1;
-    public double playerSpeedSum;
-    public double playerMaxHpSum;
-    public double playerRestoreHpSum;
-
-    /// <summary>
-    /// Recomputes the runner's effective figures. Levels, items, relics, the machine package and ad boosts
-    /// join this sum as those systems arrive; until then the figures are the upgraded base values.
-    /// </summary>
-    public void AbilitySumUpdate()
-    {
-        var data = _app.dataCtrl;
-        playerLvBuff = 0;
-        feverBuffSum = 1;
-        feverHpReduce = 1;
-        playerSpeedSum = data.playerSpeed;
-        playerMaxHpSum = data.playerMaxHp;
-        playerRestoreHpSum = data.playerRestoreHp;
-    }
-
     private float Relic(int n) => Main.ItemManager.relicBuff[n];
 
     public void AddDistanceSlowRun()
@@ -64,6 +41,8 @@ public sealed partial class PlayerManager
             var data = _app.dataCtrl;
             data.totalDistance += step;
             data.currentDistance += step;
+            if (Main.GoldModeManager.isGoldMode) AddGoldModeReward();
+            else AddReward();
         }
     }
 
@@ -106,7 +85,9 @@ public sealed partial class PlayerManager
             case "ReadyHand": ReadyHand(); break;
             case "LoseHand": LoseHand(); break;
             case "RecoverHand": RecoverHand(); break;
-            // "ReadyToRun" starts a race; races handle it once they are in the game.
+            case "ReadyToRun": ReadyToRun(); break;
+            case "FootSound": FootSound(); break;
+            case "SumSound": SumSound(); break;
         }
     }
 }

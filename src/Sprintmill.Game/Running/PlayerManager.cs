@@ -67,6 +67,9 @@ public sealed partial class PlayerManager : Behaviour, IAnimationEventReceiver
         runCount += 1;
         state = State.Idle;
         PlayerOpponentOriginalPos = playerOpponent.localPosition;
+        destiExp = _app.dataCtrl.currentExp;
+        destiExp02 = 0;
+        Main.UIManager.LvTextUpdate();
         PlayerSpriteUpdate();
         BgSpriteSetting();
         RunningMachineSpriteUpdate();
@@ -94,6 +97,7 @@ public sealed partial class PlayerManager : Behaviour, IAnimationEventReceiver
             ScreenClickFun();
             touchPow = 0.2f;
         }
+        ExpIncrease();
         RunCountDecay(dt);
         UpdateRunSpeeds(races.isWaterChallenge);
         animator.SetFloat("SlowRunSpeed", slowRunSpeed);

@@ -17,15 +17,19 @@ public static class RunnerClips
     //                         clip            length  loop   events (normalised time, method)
     public static readonly AnimationClip IdleClip = new(Idle, 2.0f, true,
         new AnimationEvent(0f, "IsFastOff"), new AnimationEvent(0f, "RunHand"));
+    // Each foot strike is a stride and a footstep; the super-fast clip adds its whoosh once a cycle.
     public static readonly AnimationClip SlowRunClip = new(SlowRun, 1.0f, true,
         new AnimationEvent(0f, "IsFastOff"), new AnimationEvent(0f, "RunHand"),
-        new AnimationEvent(0.25f, "AddDistanceSlowRun"), new AnimationEvent(0.75f, "AddDistanceSlowRun"));
+        new AnimationEvent(0.25f, "AddDistanceSlowRun"), new AnimationEvent(0.25f, "FootSound"),
+        new AnimationEvent(0.75f, "AddDistanceSlowRun"), new AnimationEvent(0.75f, "FootSound"));
     public static readonly AnimationClip FastRunClip = new(FastRun, 0.6f, true,
         new AnimationEvent(0f, "IsFastOn"), new AnimationEvent(0f, "RunHand"),
-        new AnimationEvent(0.25f, "AddDistanceFastRun"), new AnimationEvent(0.75f, "AddDistanceFastRun"));
+        new AnimationEvent(0.25f, "AddDistanceFastRun"), new AnimationEvent(0.25f, "FootSound"),
+        new AnimationEvent(0.75f, "AddDistanceFastRun"), new AnimationEvent(0.75f, "FootSound"));
     public static readonly AnimationClip SuperFastRunClip = new(SuperFastRun, 0.5f, true,
-        new AnimationEvent(0f, "IsFastOn"), new AnimationEvent(0f, "RunHand"),
-        new AnimationEvent(0.25f, "AddDistanceSuperRun"), new AnimationEvent(0.75f, "AddDistanceSuperRun"));
+        new AnimationEvent(0f, "IsFastOn"), new AnimationEvent(0f, "RunHand"), new AnimationEvent(0f, "SumSound"),
+        new AnimationEvent(0.25f, "AddDistanceSuperRun"), new AnimationEvent(0.25f, "FootSound"),
+        new AnimationEvent(0.75f, "AddDistanceSuperRun"), new AnimationEvent(0.75f, "FootSound"));
     public static readonly AnimationClip ReadyClip = new(Ready, 1.5f, false,
         new AnimationEvent(0f, "ReadyHand"), new AnimationEvent(0f, "DistanceToZero"), new AnimationEvent(1f, "ReadyToRun"));
     public static readonly AnimationClip OutOfHpClip = new(OutOfHp, 2.0f, false,

@@ -56,23 +56,52 @@ public sealed class BigNumberText
     {
         if (numberToChange is null)
             return string.Empty;
+        if (!IsNumber(numberToChange))
+            return numberToChange;
+
+        Span<char> buffer = stackalloc char[MaxLength];
+        return new string(buffer[..ChangeNumber(numberToChange, language, buffer)]);
+    }
+
+    /// <summary>The longest text a number can give.</summary>
+    public const int MaxLength = 32;
+
+    /// <summary>
+    /// The same text written into <paramref name="output"/> without making a string (labels redrawn every
+    /// frame); returns its length. An input that is not a number is copied as it stands, cut to the output.
+    /// </summary>
+    public int ChangeNumber(ReadOnlySpan<char> numberToChange, int language, Span<char> output)
+    {
+        if (!IsNumber(numberToChange))
+        {
+            int n = Math.Min(numberToChange.Length, output.Length);
+            numberToChange[..n].CopyTo(output);
+            return n;
+        }
 
         ReadOnlySpan<char> digits = numberToChange;
-        bool negative = digits.Length > 1 && digits[0] == '-';
+        bool negative = digits[0] == '-';
         if (negative)
             digits = digits[1..];
-        if (!IsAllDigits(digits))
-            return numberToChange;
 
         int firstSignificant = digits.IndexOfAnyExcept('0');
         digits = firstSignificant < 0 ? "0" : digits[firstSignificant..];
 
-        Span<char> buffer = stackalloc char[32];
+        Span<char> buffer = stackalloc char[MaxLength];
         int length = 0;
         if (negative)
             buffer[length++] = '-';
         length += Format(digits, UnitsFor(language), buffer[length..]);
-        return new string(buffer[..length]);
+        length = Math.Min(length, output.Length);
+        buffer[..length].CopyTo(output);
+        return length;
+    }
+
+    private static bool IsNumber(ReadOnlySpan<char> text)
+    {
+        if (text.Length > 1 && text[0] == '-')
+            text = text[1..];
+        return IsAllDigits(text);
     }
 
     private static int Format(ReadOnlySpan<char> digits, IReadOnlyList<string> units, Span<char> output)

@@ -23,7 +23,7 @@ public static partial class MainSceneBuilder
 
         var managers = scene.CreateObject("Managers");
         var challenge = managers.AddComponent(new ChallengeManager());
-        var items = managers.AddComponent(new ItemManager());
+        var items = managers.AddComponent(new ItemManager(app));
 
         var (player, body, scenery, playerOpponent, opponent, training) = BuildWorld(scene);
         var runner = player.AddComponent(new PlayerManager(app)
@@ -47,7 +47,6 @@ public static partial class MainSceneBuilder
         var clickScreen = clickObject.AddComponent(new ClickScreen(app));
         clickButton.onPress += clickScreen.ScreenClick;
 
-        var readout = BuildReadout(app, scene, canvas);
         var (options, daily) = BuildExitPanel(app, scene, canvas, managers);
 
         var testText = Label(scene, "TestText", canvas, new Rect(560, 1240, 150, 30), 20, Color.FromHex("#FF6B6B"), TextAnchor.MiddleRight);
@@ -65,7 +64,6 @@ public static partial class MainSceneBuilder
             OptionManager = options,
             DailyRewardManager = daily,
             ClickScreen = clickScreen,
-            RunReadout = readout,
         };
         // The managers of each subsystem, in the order their builders need each other.
         var context = new MainSceneContext(scene, canvas, managers, main);
@@ -178,21 +176,6 @@ public static partial class MainSceneBuilder
         _ = figure;
         _ = animator;
         return (player, body, scenery, group, opponent, training);
-    }
-
-    private static RunReadout BuildReadout(GameApp app, Scene scene, SceneObject canvas)
-    {
-        var panel = Image(scene, "RunReadout", canvas, new Rect(110, 130, 500, 120), new Color(0, 0, 0, 0.35f));
-        panel.cornerRadius = 20;
-        var distance = Label(scene, "DistanceText", panel.sceneObject, new Rect(10, 6, 480, 56), 40, Color.white);
-        distance.outline = new Color(0, 0, 0, 0.6f);
-        var hpObject = Node(scene, "HpSlider", panel.sceneObject, new Rect(30, 70, 440, 36));
-        var hp = hpObject.AddComponent(new Slider { minValue = 0, maxValue = 10 });
-        var hpText = Label(scene, "HpSliderText", hpObject, new Rect(0, 0, 440, 36), 24, Color.white);
-        hpText.outline = new Color(0, 0, 0, 0.6f);
-        var readout = panel.sceneObject.AddComponent(new RunReadout(app) { DistanceText = distance, HpSlider = hp, HpSliderText = hpText });
-        hp.fillColor = readout.HpSliderColor;
-        return readout;
     }
 
     private static (OptionManager options, DailyRewardManager daily) BuildExitPanel(GameApp app, Scene scene, SceneObject canvas, SceneObject managers)

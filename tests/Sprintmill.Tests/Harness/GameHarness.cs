@@ -4,6 +4,7 @@ using Sprintmill.Game;
 using Sprintmill.Game.Running;
 using Sprintmill.Game.Services;
 using Sprintmill.Game.State;
+using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.GamesServices;
 
 namespace Sprintmill.Tests.Harness;
@@ -30,11 +31,15 @@ public sealed class GameHarness : IDisposable
         world = new World(new WorldOptions(options.seed, clock, log, legacy, audio));
         device = new FixedDevice { systemLanguage = options.systemLanguage };
         gamesServices = new FolderGamesServices(Path.Combine(dataPath, "cloud"), options.signInSucceeds, clock);
+        analytics = new JsonLinesAnalytics(Path.Combine(dataPath, "logs"), clock, log);
+        attribution = new JsonLinesAttribution(Path.Combine(dataPath, "logs"), clock, log);
         app = new GameApp(world, new GameServices
         {
             dataFolder = new DiskDataFolder(dataPath),
             device = device,
             gamesServices = gamesServices,
+            analytics = analytics,
+            attribution = attribution,
             isTestMode = options.testMode,
         });
         if (options.boot) app.Boot();
@@ -50,6 +55,9 @@ public sealed class GameHarness : IDisposable
     public World world { get; }
     public FixedDevice device { get; }
     public FolderGamesServices gamesServices { get; }
+    /// <summary>Analytics and attribution write their lines into the data folder's logs, as on a desktop.</summary>
+    public JsonLinesAnalytics analytics { get; }
+    public JsonLinesAttribution attribution { get; }
     public GameApp app { get; }
 
     public DataCtrl data => app.dataCtrl;
@@ -138,8 +146,17 @@ public sealed class GameHarness : IDisposable
     public string ReadFile(string name) => File.ReadAllText(Path.Combine(dataPath, name));
     public bool FileExists(string name) => File.Exists(Path.Combine(dataPath, name));
 
+    /// <summary>The lines written so far to a file of the data folder; none when it does not exist.</summary>
+    public string[] ReadLines(string name)
+    {
+        var path = Path.Combine(dataPath, name);
+        return File.Exists(path) ? File.ReadAllLines(path) : Array.Empty<string>();
+    }
+
     public void Dispose()
     {
+        analytics.Dispose();
+        attribution.Dispose();
         if (!_ownsFolder) return;
         try { Directory.Delete(dataPath, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

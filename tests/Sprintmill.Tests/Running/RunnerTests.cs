@@ -116,7 +116,9 @@ public class RunnerTests
         }
         double perStride = 0.125 * h.runner.playerSpeedSum;
         Assert.InRange(h.data.currentDistance - start, (2 * passes - 1) * perStride, (2 * passes + 1) * perStride);
-        Assert.InRange(passes, 5 * 0.2 * 5 / RunnerClips.SlowRunClip.length, 5 * 0.2 * 7 / RunnerClips.SlowRunClip.length);
+        // The clip speed is the run count's share plus the level factor.
+        double lv = h.runner.playerLvBuff;
+        Assert.InRange(passes, 5 * (0.2 * 5 + lv) / RunnerClips.SlowRunClip.length, 5 * (0.2 * 7 + lv) / RunnerClips.SlowRunClip.length);
         Assert.Equal(h.data.totalDistance, h.data.currentDistance, 9);
         // Slow strides spend 0.05 HP each, far less than the refill of 1 a second: HP stays within a stride of full.
         Assert.InRange(h.data.playerCurrentHp, h.runner.playerMaxHpSum - 0.05 - 1e-9, h.runner.playerMaxHpSum);
@@ -159,10 +161,10 @@ public class RunnerTests
         h.data.playerCurrentHp = -0.5;
         h.Tap();
         Assert.True(h.runner.isHpRecovering);
-        Assert.InRange(h.data.playerCurrentHp, 0, 0.05); // set to 0, and the same frame's refill may follow
+        Assert.InRange(h.data.playerCurrentHp, 0, h.runner.playerRestoreHpSum * 0.05); // set to 0, and the same frame's refill may follow
         h.StepSeconds(1);
-        // 1 HP a second, 0.05 s at a time.
-        Assert.InRange(h.data.playerCurrentHp, 0.95, 1.05 + 1e-9);
+        // The restore figure a second, 0.05 s at a time.
+        Assert.InRange(h.data.playerCurrentHp, 0.95 * h.runner.playerRestoreHpSum, 1.05 * h.runner.playerRestoreHpSum + 1e-9);
     }
 
     [Fact]
@@ -173,11 +175,12 @@ public class RunnerTests
         races.isWaterChallenge = true;
         h.data.playerCurrentHp = 5;
         h.runner.RestoreHpStep();
-        Assert.Equal(5 + 1 * 0.05 * 0.5, h.data.playerCurrentHp, 12);
+        Assert.Equal(5 + h.runner.playerRestoreHpSum * 0.05 * 0.5, h.data.playerCurrentHp, 12);
         double before = h.data.playerCurrentHp, total = h.data.totalDistance;
         h.runner.AddDistanceSlowRun();
-        Assert.Equal(before - 1.0 / 1.0 * (double)(0.05f * 4f) * 1f, h.data.playerCurrentHp, 9);
-        Assert.Equal(0.125, races.waterChallengeDistance, 12);
+        double speed = h.runner.playerSpeedSum;
+        Assert.Equal(before - speed / 1.0 * (double)(0.05f * 4f) * 1f, h.data.playerCurrentHp, 9);
+        Assert.Equal(0.125 * speed, races.waterChallengeDistance, 12);
         Assert.Equal(total, h.data.totalDistance);
     }
 

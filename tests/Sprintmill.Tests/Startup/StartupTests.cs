@@ -125,32 +125,3 @@ public class StartupTests
         Assert.Equal(lm.Langs[3].value[207], hidden.GetComponent<Text>()!.text);
     }
 }
-
-public class RunReadoutTests
-{
-    [Theory]
-    [InlineData(0.0, 1, "0.0 m")]
-    [InlineData(999.94, 1, "999.9 m")]
-    [InlineData(1500.0, 1, "1.500 km")]
-    [InlineData(9_999_999.0, 1, "9,999.999 km")]
-    [InlineData(12_345_678.0, 1, "1A 2,346 km")]
-    [InlineData(12_345_678.0, 0, "1만 2,346 km")]
-    public void The_distance_shows_metres_then_kilometres_then_big_number_kilometres(double d, int language, string expected)
-    {
-        using var h = new GameHarness().IntoMain();
-        h.data.Language = language;
-        h.data.currentDistance = d;
-        h.Step();
-        Assert.Equal(expected, h.TextOf("DistanceText"));
-    }
-
-    [Fact]
-    public void The_hp_bar_shows_current_and_maximum_and_turns_red_while_knocked_out()
-    {
-        using var h = new GameHarness().IntoMain();
-        h.data.playerCurrentHp = 0;
-        h.Tap();
-        Assert.Equal("0 / 10", h.TextOf("HpSliderText"));
-        Assert.Equal(new Color(1, 0, 0, 1), h.Widget<Slider>("HpSlider").fillColor);
-    }
-}

@@ -189,6 +189,8 @@ internal sealed class StateGame : IDisposable
             dataFolder = new DiskDataFolder(folderPath),
             device = device,
             gamesServices = gamesServices,
+            analytics = new RecordingAnalytics(),
+            attribution = new RecordingAttribution(),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app)).languageSet = () => languageAnnouncements++;

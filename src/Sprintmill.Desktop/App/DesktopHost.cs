@@ -1,0 +1,258 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Sprintmill.Desktop.Art;
+using Sprintmill.Desktop.Audio;
+using Sprintmill.Desktop.Dev;
+using Sprintmill.Desktop.Drawing;
+using Sprintmill.Desktop.Fonts;
+using Sprintmill.Desktop.Typography;
+using Sprintmill.Desktop.Window;
+using Sprintmill.Engine;
+using Sprintmill.Game;
+using Sprintmill.Platform.Analytics;
+using Sprintmill.Platform.Desktop;
+using Sprintmill.Platform.GamesServices;
+using Color = Sprintmill.Engine.Color;
+using Rect = Sprintmill.Engine.Rect;
+
+namespace Sprintmill.Desktop.App;
+
+/// <summary>
+/// The program's window: opens it, starts the game on a world, and runs the frame loop — input in, fixed
+/// 1/60 s game steps, the canvas drawn into a texture and letterboxed into the window — until the player
+/// closes the window or the game quits; then tells the game, saves, and unloads everything in order.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopOptions _o;
+    private readonly FixedStepper _stepper = new();
+    private readonly PerfMeter _perf = new();
+    private int _shots;
+    private double PROF_step, PROF_draw, PROF_flush, PROF_swap;
+
+    public DesktopHost(DesktopOptions options) => _o = options;
+
+    public int Run()
+    {
+        var (folder, folderProblem) = DataFolderChoice.Open(_o.dataDir);
+        var clock = new SystemClock();
+        using var log = new FileLog(clock, folderProblem == null ? Path.Combine(folder.Path, "logs") : null);
+        if (folderProblem != null) log.LogError($"The data folder {folder.Path} cannot be written ({folderProblem}); playing without saving.");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_o.windowWidth, _o.windowHeight, "Sprintmill");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Sprintmill could not open its window: the display refused it (is a display running?).");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game: it asks before leaving
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(0); // the loop paces itself, so it can measure its own work
+
+        bool audioReady = false;
+        if (!_o.noAudio)
+        {
+            Raylib.InitAudioDevice();
+            audioReady = Raylib.IsAudioDeviceReady();
+        }
+
+        var started = Stopwatch.StartNew();
+        var clips = new ClipLibrary();
+        clips.MakeAll();
+        log.Log($"Sounds made in {started.ElapsedMilliseconds} ms.");
+        var audio = new RaylibAudioOutput(clips, log, audioReady);
+        var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+        log.Log($"Fonts ready ({fonts.glyphCount} glyphs) at {started.ElapsedMilliseconds} ms.");
+        var text = new TextDrawer(fonts);
+        var art = ArtCatalogue.CreateDefault();
+        art.unknownSprite += id => log.LogWarning($"No picture for sprite \"{id}\"; a placeholder shows.");
+        var canvas = Raylib.LoadRenderTexture((int)Canvas.width, (int)Canvas.height);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+
+        IStoredSettings settings = folderProblem == null
+            ? new FileStoredSettings(Path.Combine(folder.Path, "settings.json"), log)
+            : new MemoryStoredSettings();
+        int seed = _o.seed ?? Environment.TickCount;
+        var world = new World(new WorldOptions(seed, clock, log, settings, audio));
+        var painter = new RaylibPainter(text);
+        var renderer = new SceneRenderer(world, art, painter, text);
+        using var analytics = new JsonLinesAnalytics(Path.Combine(folder.Path, "logs"), clock, log);
+        using var attribution = new JsonLinesAttribution(Path.Combine(folder.Path, "logs"), clock, log);
+
+        int exit = 0;
+        bool quitTold = false;
+        try
+        {
+            if (_o.widgetDemo) WidgetDemoScene.Open(world);
+            else
+            {
+                var services = new GameServices
+                {
+                    dataFolder = folder,
+                    device = new DesktopDevice(_o.systemLanguage),
+                    // Without a writable folder the saved games have nowhere to go: stay signed out.
+                    gamesServices = new FolderGamesServices(Path.Combine(folder.Path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
+                    analytics = analytics,
+                    attribution = attribution,
+                    isTestMode = _o.testMode,
+                };
+                new GameApp(world, services).Boot();
+            }
+            log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
+            Loop(world, audio, renderer, text, canvas, folderProblem == null ? null : folder.Path);
+            quitTold = true;
+            world.ApplicationQuit();
+            world.settings.Save();
+        }
+        catch (Exception e)
+        {
+            log.LogError("The game stopped on an error: " + e);
+            exit = 1;
+            if (!quitTold)
+            {
+                // Still give the game its chance to save what it has.
+                try { world.ApplicationQuit(); world.settings.Save(); }
+                catch (Exception again) { log.LogError("Saving at the error failed too: " + again.Message); }
+            }
+        }
+        finally
+        {
+            audio.Dispose();
+            fonts.Dispose();
+            Raylib.UnloadRenderTexture(canvas);
+            if (audioReady) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        if (_o.perfReport) Console.WriteLine(_perf.Report());
+        return exit;
+    }
+
+    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, TextDrawer text, RenderTexture2D canvas, string? unwritable)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        int frame = 0;
+        var bannerLayout = new TextLayout();
+        string? banner = unwritable == null ? null : $"Cannot save: {unwritable} cannot be written. Playing without saving.";
+
+        while (true)
+        {
+            double frameStart = clock.Elapsed.TotalSeconds;
+            if (Raylib.WindowShouldClose() || world.quitRequested) break;
+            if (_o.quitAfterFrames is { } q && frame >= q) break;
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) { focused = nowFocused; world.ApplicationFocus(focused); }
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised) { minimised = nowMinimised; world.ApplicationPause(minimised); }
+
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool shoot = ReadInput(world.input, box);
+            if (_o.screenshotAfterFrames == frame + 1) shoot = true;
+
+            double now = clock.Elapsed.TotalSeconds;
+            int steps = _stepper.Advance(now - last);
+            last = now;
+            double tS0 = clock.Elapsed.TotalSeconds;
+            for (int i = 0; i < steps && !world.quitRequested; i++) world.Step(FixedStepper.Step);
+            PROF_step += clock.Elapsed.TotalSeconds - tS0;
+            audio.Update(world.time.unscaledTimeAsDouble);
+
+            Raylib.BeginTextureMode(canvas);
+            // Colours blend as usual, but the canvas stays opaque: see-through paint must not make holes in
+            // it that the window's black (or a screenshot's transparency) would show through.
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
+            double tD0 = clock.Elapsed.TotalSeconds;
+            renderer.Draw();
+            PROF_draw += clock.Elapsed.TotalSeconds - tD0;
+            if (banner != null)
+            {
+                Raylib.DrawRectangle(0, 0, (int)Canvas.width, 44, RaylibPainter.ToRl(new Color(0.6f, 0.1f, 0.1f, 0.9f)));
+                var inner = new Rect(12, 4, Canvas.width - 24, 36);
+                text.Layout(banner, inner, 24, 12, true, FontRole.Other, bannerLayout);
+                text.Draw(banner, bannerLayout, inner, TextAnchor.MiddleCenter, FontRole.Other, Color.white, null);
+            }
+            double tF0 = clock.Elapsed.TotalSeconds;
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            text.fonts.EndFrame();
+            PROF_flush += clock.Elapsed.TotalSeconds - tF0;
+            if (shoot) Screenshot(canvas);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var dest = box.canvasInWindow;
+            Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Canvas.width, -Canvas.height),
+                new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            double tE0 = clock.Elapsed.TotalSeconds;
+            Raylib.EndDrawing();
+            PROF_swap += clock.Elapsed.TotalSeconds - tE0;
+            frame++;
+            if (frame % 300 == 0) { Console.WriteLine($"PROF step {PROF_step*1000/300:0.00} draw {PROF_draw*1000/300:0.00} flush {PROF_flush*1000/300:0.00} swap {PROF_swap*1000/300:0.00}"); PROF_step=PROF_draw=PROF_flush=PROF_swap=0;
+                Console.WriteLine($"PROF sprites {SceneRenderer.PROF_sprites/300:0.00} widgets {SceneRenderer.PROF_widgets/300:0.00} images {SceneRenderer.PROF_images/300:0.00} text {SceneRenderer.PROF_text/300:0.00}");
+                foreach (var kv in SceneRenderer.PROF_byId.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"PROF   {kv.Key} {kv.Value/300:0.000}");
+                SceneRenderer.PROF_byId.Clear(); SceneRenderer.PROF_sprites = SceneRenderer.PROF_widgets = SceneRenderer.PROF_images = SceneRenderer.PROF_text = 0; }
+
+            double work = clock.Elapsed.TotalSeconds - frameStart;
+            _perf.Frame(work, world.activeScene?.name);
+            double wait = frameStart + FixedStepper.Step - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Raylib.WaitTime(wait);
+        }
+    }
+
+    /// <summary>Hands this frame's keys, typed text and mouse to the game; true when F12 asks for a screenshot.</summary>
+    private static bool ReadInput(Input input, Letterbox box)
+    {
+        // Presses come from Raylib's queue too, so a key tapped and let go between two frames still counts.
+        bool f12 = false;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var rk = (KeyboardKey)k;
+            if (rk == KeyboardKey.F12) f12 = true;
+            if (rk == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
+            foreach (var (key, keys) in KeyMap.Keys)
+                if (Array.IndexOf(keys, rk) >= 0) input.SetKey(key, true);
+        }
+        foreach (var (key, keys) in KeyMap.Keys)
+        {
+            bool down = false;
+            foreach (var rk in keys) down |= Raylib.IsKeyDown(rk);
+            input.SetKey(key, down);
+        }
+        // Held Backspace repeats, as in any text box.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            input.SetKey(Key.Backspace, false);
+            input.SetKey(Key.Backspace, true);
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.TypeText(char.ConvertFromUtf32(c));
+
+        var pointer = box.WindowToCanvas(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pointer);
+        input.PointerMove(pointer);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(pointer);
+        return f12;
+    }
+
+    private unsafe void Screenshot(RenderTexture2D canvas)
+    {
+        if (_o.screenshotPath == null) return;
+        _shots++;
+        string path = _shots == 1 ? _o.screenshotPath
+            : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(_o.screenshotPath))!,
+                Path.GetFileNameWithoutExtension(_o.screenshotPath) + "-" + _shots + Path.GetExtension(_o.screenshotPath));
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromTexture(canvas.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Sprintmill.Desktop.App;
+
+/// <summary>
+/// Counts what a window frame costs: the processor time of the loop's own thread (input, game steps, drawing
+/// and what the graphics driver does on that thread), the loop's wall time without the wait for the next
+/// frame, and the whole process's processor time, which with a software renderer includes its drawing
+/// threads. The first frames (loading, warming up) are left out. Call everything from the loop's thread.
+/// </summary>
+public sealed partial class PerfMeter
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Timespec { public long sec, nsec; }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out Timespec ts);
+
+    /// <summary>This thread's processor time in ms, or NaN where it cannot be read.</summary>
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        try { return ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0 ? t.sec * 1000.0 + t.nsec / 1e6 : double.NaN; }
+        catch (DllNotFoundException) { return double.NaN; }
+    }
+
+    private double _threadStart;
+
+    private readonly int _warmup;
+    private readonly List<double> _work = new();
+    private int _frames;
+    private TimeSpan _cpuStart;
+    private long _wallStart;
+
+    public PerfMeter(int warmupFrames = 60) => _warmup = warmupFrames;
+
+    private string? _scene;
+
+    /// <summary>Counts a frame of <paramref name="scene"/>; a new scene starts the count again, so the report is of the last one.</summary>
+    public void Frame(double workSeconds, string? scene)
+    {
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _frames = 0;
+            _work.Clear();
+        }
+        _frames++;
+        if (_frames == _warmup)
+        {
+            _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            _threadStart = ThreadCpuMs();
+            _wallStart = Stopwatch.GetTimestamp();
+        }
+        if (_frames > _warmup) _work.Add(workSeconds * 1000.0);
+    }
+
+    public string Report()
+    {
+        var p = Process.GetCurrentProcess();
+        p.Refresh();
+        double peak = p.PeakWorkingSet64 / (1024.0 * 1024.0);
+        var inv = CultureInfo.InvariantCulture;
+        if (_work.Count == 0) return string.Format(inv, "cpu ms/frame: n/a (only {0} frames)\npeak MB: {1:0.0}", _frames, peak);
+        var sorted = _work.Order().ToArray();
+        double mean = sorted.Average();
+        double p95 = sorted[(int)(sorted.Length * 0.95)];
+        double cpu = (p.TotalProcessorTime - _cpuStart).TotalMilliseconds / _work.Count;
+        double thread = (ThreadCpuMs() - _threadStart) / _work.Count;
+        double wall = Stopwatch.GetElapsedTime(_wallStart).TotalSeconds;
+        return string.Format(inv,
+            "cpu ms/frame: {0:0.00} (loop thread; its wall time {1:0.00}, p95 {2:0.00}; whole process incl. renderer threads {3:0.00}; {4} frames of scene {5} at {6:0.0} fps)\npeak MB: {7:0.0}",
+            thread, mean, p95, cpu, _work.Count, _scene, _work.Count / Math.Max(1e-9, wall), peak);
+    }
+}

@@ -1,0 +1,118 @@
+using Sprintmill.Desktop.Drawing;
+
+namespace Sprintmill.Desktop.Art;
+
+/// <summary>Every sprite id the game uses, with its drawing.</summary>
+public static class ArtCatalogue
+{
+    /// <summary>Body parts the runner's own picture reads for colours; drawn as part of the runner.</summary>
+    public static readonly string[] RunnerParts = { "runner/hair", "runner/costume", "runner/shoes", "runner/hand", "runner/face", "runner/skin" };
+
+    public static SpriteCatalogue CreateDefault()
+    {
+        var c = new SpriteCatalogue();
+        c.Add("runner", RunnerArt.DrawRunner);
+        c.Add("opponent", RunnerArt.DrawOpponent);
+        foreach (var part in RunnerParts) c.Add(part, Nothing);
+
+        c.Add("machine/back", MachineArt.Back);
+        c.Add("machine/front", MachineArt.Front);
+        c.Add("machine/back/gold", MachineArt.BackGold);
+        c.Add("machine/front/gold", MachineArt.FrontGold);
+
+        c.Add("bg/training/wall", BackgroundArt.TrainingWall);
+        c.Add("bg/training/floor", BackgroundArt.TrainingFloor);
+        c.Add("bg/training/top", BackgroundArt.TrainingTop);
+        c.Add("bg/race/sky", BackgroundArt.RaceSky);
+        c.Add("bg/race/books", BackgroundArt.RaceStands);
+        c.Add("bg/race/floor", BackgroundArt.RaceFloor);
+        c.Add("bg/race/top", BackgroundArt.RaceTop);
+        c.Add("bg/water", BackgroundArt.Water);
+
+        c.Add("ui/panel", UiArt.Panel);
+        c.AddFamily("ui/button", UiArt.ButtonFamily);
+        c.Add("ui/title/background", TitleArt.Background);
+        foreach (var id in new[] { "ui/title", "TitleText_KR", "TitleText_EN", "TitleText_JP" }) c.Add(id, TitleArt.Logo, aspect: 2f);
+
+        c.Add("icon/gold", UiArt.Coin, 1f);
+        c.Add("icon/gem", UiArt.Gem, 1f);
+        c.Add("icon/exp", UiArt.Exp, 1f);
+        c.Add("icon/star", UiArt.StarIcon, 1f);
+        c.Add("icon/hp", UiArt.Heart, 1f);
+        c.Add("icon/heart", UiArt.Heart, 1f);
+        c.Add("icon/speed", UiArt.Bolt, 1f);
+        c.Add("icon/fever", UiArt.Flame, 1f);
+        c.Add("icon/distance", UiArt.Flag, 1f);
+        c.Add("icon/flag", UiArt.Flag, 1f);
+        c.Add("icon/settings", UiArt.Gear, 1f);
+        c.Add("icon/close", UiArt.Close, 1f);
+        c.Add("icon/check", UiArt.Check, 1f);
+        c.Add("icon/lock", UiArt.Lock, 1f);
+        c.Add("icon/info", UiArt.Info, 1f);
+        c.Add("icon/arrow/left", (IPainter p, in SpriteDraw d) => UiArt.Arrow(p, d, -1, 0), 1f);
+        c.Add("icon/arrow/right", (IPainter p, in SpriteDraw d) => UiArt.Arrow(p, d, 1, 0), 1f);
+        c.Add("icon/arrow/up", (IPainter p, in SpriteDraw d) => UiArt.Arrow(p, d, 0, -1), 1f);
+        c.Add("icon/arrow/down", (IPainter p, in SpriteDraw d) => UiArt.Arrow(p, d, 0, 1), 1f);
+        c.Add("icon/ad", UiArt.Play, 1f);
+        c.Add("icon/trophy", UiArt.Trophy, 1f);
+        c.Add("icon/gift", UiArt.Gift, 1f);
+        c.Add("icon/shop", UiArt.Bag, 1f);
+        c.Add("icon/upgrade", UiArt.Upgrade, 1f);
+        c.Add("icon/clock", UiArt.Clock, 1f);
+        c.Add("icon/auto", UiArt.Tap, 1f);
+        c.Add("icon/sound", (IPainter p, in SpriteDraw d) => UiArt.Sound(p, d, music: false), 1f);
+        c.Add("icon/music", (IPainter p, in SpriteDraw d) => UiArt.Sound(p, d, music: true), 1f);
+        c.Add("icon/plus", (IPainter p, in SpriteDraw d) => UiArt.PlusMinus(p, d, plus: true), 1f);
+        c.Add("icon/minus", (IPainter p, in SpriteDraw d) => UiArt.PlusMinus(p, d, plus: false), 1f);
+        c.Add("icon/x2", UiArt.X2, 1f);
+        c.Add("icon/runner", UiArt.Runner, 1f);
+
+        c.Add("ui/topbar", (IPainter p, in SpriteDraw d) => ChromeArt.Bar(p, d, top: true));
+        c.Add("ui/bottombar", (IPainter p, in SpriteDraw d) => ChromeArt.Bar(p, d, top: false));
+        c.Add("ui/toast", ChromeArt.Toast);
+        c.Add("ui/badge", ChromeArt.Badge, 1f);
+        c.Add("ui/banner", ChromeArt.Banner);
+        c.Add("ui/banner/fever", ChromeArt.Banner);
+        c.Add("ui/boost", ChromeArt.Boost, 1f);
+        c.Add("ui/boost/ring", ChromeArt.Ring, 1f, ownFill: true);
+        c.Add("ui/arrow/left", (IPainter p, in SpriteDraw d) => ChromeArt.Arrow(p, d, right: false));
+        c.Add("ui/arrow/right", (IPainter p, in SpriteDraw d) => ChromeArt.Arrow(p, d, right: true));
+        foreach (var layer in new[] { "border", "inner-border", "inner" })
+        foreach (var on in new[] { true, false })
+        {
+            var (l, o) = (layer, on);
+            c.Add($"ui/tab/{layer}/{(on ? "on" : "off")}", (IPainter p, in SpriteDraw d) => ChromeArt.Tab(p, d, l, o));
+        }
+        c.Add("ui/switch/on", (IPainter p, in SpriteDraw d) => ChromeArt.SwitchTrack(p, d, on: true));
+        c.Add("ui/switch/off", (IPainter p, in SpriteDraw d) => ChromeArt.SwitchTrack(p, d, on: false));
+        c.Add("ui/switch/knob", ChromeArt.Knob, 1f);
+        c.Add("ui/dot/on", (IPainter p, in SpriteDraw d) => ChromeArt.Dot(p, d, on: true), 1f);
+        c.Add("ui/dot/off", (IPainter p, in SpriteDraw d) => ChromeArt.Dot(p, d, on: false), 1f);
+        c.Add("ui/grade/a", (IPainter p, in SpriteDraw d) => ChromeArt.GradeBadge(p, d, gold: true));
+        c.Add("ui/grade/e", (IPainter p, in SpriteDraw d) => ChromeArt.GradeBadge(p, d, gold: false));
+        c.Add("ui/panel/locked", ChromeArt.Locked);
+        c.AddFamily("ui/background/", ChromeArt.BackgroundFamily);
+
+        // Pictures with a frame number at the end of their id ("item/hair/12").
+        c.Add("ui/machine", ItemArt.Machine, 1.6f);
+        c.Add("icon/machine", ItemArt.MachineIcon, 1f);
+        c.Add("icon/goldmode", ItemArt.GoldMode, 1f);
+        c.Add("fx/fever", ItemArt.FeverIcon, 1f);
+        c.Add("icon/player", UiArt.Runner, 1f);
+        c.Add("icon/boost/auto", (IPainter p, in SpriteDraw d) => ItemArt.BoostIcon(p, d, "auto"), 1f);
+        c.Add("icon/boost/x2", (IPainter p, in SpriteDraw d) => ItemArt.BoostIcon(p, d, "x2"), 1f);
+        c.Add("icon/boost/goldexp", (IPainter p, in SpriteDraw d) => ItemArt.BoostIcon(p, d, "goldexp"), 1f);
+        c.Add("item/hair", ItemArt.Hair, 1f);
+        c.Add("item/costume", ItemArt.Costume, 1f);
+        c.Add("item/shoes", ItemArt.Shoes, 1f);
+        c.Add("item/relic", ItemArt.Relic, 1f);
+        c.Add("item/skin", ItemArt.Skin, 1f);
+
+        var effects = new EffectArt();
+        c.Add("fx/supersprint", effects.SuperSprint(-1));
+        for (int skin = 0; skin < SkinPalette.Skins.Length; skin++) c.Add("fx/supersprint/skin" + skin, effects.SuperSprint(skin));
+        return c;
+    }
+
+    private static void Nothing(IPainter p, in SpriteDraw d) { }
+}

@@ -1,0 +1,357 @@
+using System.Numerics;
+using Sprintmill.Desktop.Art;
+using Sprintmill.Desktop.Fonts;
+using Sprintmill.Desktop.Typography;
+using Sprintmill.Engine;
+
+namespace Sprintmill.Desktop.Drawing;
+
+/// <summary>
+/// Draws one frame of a world onto the canvas: first the world's sprites through the camera, in sorting
+/// order, then every widget, roots by sort order and each object before its children. Inactive objects are
+/// skipped with everything under them.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly World _world;
+    private readonly SpriteCatalogue _art;
+    private readonly IPainter _p;
+    private readonly TextDrawer? _text;
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<(SpriteRenderer r, int n)> _sprites = new();
+    private readonly Dictionary<Text, CachedText> _texts = new();
+    private readonly TextLayout _scratch = new();
+    private int _frames;
+
+    public SceneRenderer(World world, SpriteCatalogue art, IPainter painter, TextDrawer? text)
+    {
+        _world = world;
+        _art = art;
+        _p = painter;
+        _text = text;
+    }
+
+    private double clock => _world.time.unscaledTimeAsDouble;
+
+    public static double PROF_sprites, PROF_widgets, PROF_text, PROF_images;
+    public static readonly System.Diagnostics.Stopwatch PROF = System.Diagnostics.Stopwatch.StartNew();
+    public static readonly Dictionary<string, double> PROF_byId = new();
+    public void Draw()
+    {
+        _world.CollectRoots(_roots);
+        double a = PROF.Elapsed.TotalMilliseconds;
+        DrawSprites();
+        double b = PROF.Elapsed.TotalMilliseconds;
+        foreach (var root in _roots) DrawWidgets(root);
+        double c = PROF.Elapsed.TotalMilliseconds;
+        PROF_sprites += b - a; PROF_widgets += c - b;
+        if (++_frames % 600 == 0) ForgetDestroyedTexts();
+    }
+
+    // ---------------- world sprites ----------------
+
+    private void DrawSprites()
+    {
+        _sprites.Clear();
+        foreach (var root in _roots) CollectSprites(root);
+        // Stable: equal orders keep the order of the objects.
+        _sprites.Sort(static (a, b) => a.r.sortingOrder != b.r.sortingOrder ? a.r.sortingOrder.CompareTo(b.r.sortingOrder) : a.n.CompareTo(b.n));
+        var cam = _world.camera;
+        float ppu = cam.pixelsPerUnit;
+        foreach (var (r, _) in _sprites)
+        {
+            if (r.sprite == null) continue;
+            var o = r.sceneObject;
+            var scale = o.worldScale;
+            var centre = cam.WorldToCanvas(o.worldPosition);
+            float w = r.width * MathF.Abs(scale.X) * ppu, h = r.height * MathF.Abs(scale.Y) * ppu;
+            var dest = new Rect(centre.X - w / 2, centre.Y - h / 2, w, h);
+            // Figures reach past their rectangle (a stride, raised arms), so keep a margin before skipping.
+            if (dest.xMax + w < 0 || dest.x - w > Canvas.width || dest.yMax + h < 0 || dest.y - h > Canvas.height) continue;
+            double q0 = PROF.Elapsed.TotalMilliseconds;
+            _art.Draw(_p, r.sprite, new SpriteDraw(dest, r.frame, r.color, r.flipX ^ (scale.X < 0), r.scrollOffset, 0f, o, clock));
+            PROF_byId[r.sprite] = PROF_byId.GetValueOrDefault(r.sprite) + PROF.Elapsed.TotalMilliseconds - q0;
+        }
+    }
+
+    private void CollectSprites(SceneObject o)
+    {
+        if (!o.activeSelf || o.isDestroyed) return;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is SpriteRenderer s && s.enabled) _sprites.Add((s, _sprites.Count));
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) CollectSprites(children[i]);
+    }
+
+    // ---------------- widgets ----------------
+
+    private void DrawWidgets(SceneObject o)
+    {
+        if (!o.activeSelf || o.isDestroyed) return;
+        var comps = o.components;
+        Selectable? sel = null;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Selectable s && s.enabled) { sel = s; break; }
+        if (comps.Count > 0)
+        {
+            var rect = o.worldRect;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case Image img when img.enabled: { double q0 = PROF.Elapsed.TotalMilliseconds; DrawImage(img, rect, sel); PROF_images += PROF.Elapsed.TotalMilliseconds - q0; if (img.sprite != null) PROF_byId["ui:" + img.sprite] = PROF_byId.GetValueOrDefault("ui:" + img.sprite) + PROF.Elapsed.TotalMilliseconds - q0; break; }
+                    case Text txt when txt.enabled: { double q0 = PROF.Elapsed.TotalMilliseconds; DrawText(txt, rect); PROF_text += PROF.Elapsed.TotalMilliseconds - q0; break; }
+                }
+            }
+            switch (sel)
+            {
+                case Toggle t: DrawToggle(t, rect); break;
+                case Slider s: DrawSlider(s, rect); break;
+                case InputField f: DrawInput(f, rect); break;
+            }
+        }
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) DrawWidgets(children[i]);
+    }
+
+    /// <summary>A widget's look in its state: darker while pressed, lighter under the pointer, grey when off.</summary>
+    public static Color StateTint(Color c, SelectionState state) => state switch
+    {
+        SelectionState.Pressed => c.Darker(0.25f),
+        SelectionState.Highlighted => c.Lighter(0.12f),
+        SelectionState.Disabled => c.Grey().Lighter(0.2f).Alpha(0.6f),
+        _ => c,
+    };
+
+    private void DrawImage(Image img, Rect rect, Selectable? sel)
+    {
+        var color = sel != null && sel is not Slider ? StateTint(img.color, sel.state) : img.color;
+        if (color.a <= 0.002f || rect.width <= 0 || rect.height <= 0) return;
+        bool filled = img.type == ImageType.Filled;
+        float fill = Math.Clamp(img.fillAmount, 0f, 1f);
+        if (filled && fill <= 0f) return;
+        if (img.sprite == null)
+        {
+            if (!filled || fill >= 1f) { _p.RoundedRect(rect, img.cornerRadius, color); return; }
+            // Plain shapes are filled by drawing less of them: no clipping, which would cost a draw call each.
+            switch (img.fillMethod)
+            {
+                case FillMethod.Horizontal:
+                    _p.RoundedRect(rect with { width = rect.width * fill }, Math.Min(img.cornerRadius, rect.width * fill / 2), color);
+                    break;
+                case FillMethod.Vertical:
+                    float h = rect.height * fill;
+                    _p.RoundedRect(new Rect(rect.x, rect.yMax - h, rect.width, h), Math.Min(img.cornerRadius, h / 2), color);
+                    break;
+                default:
+                    RadialFill(rect, fill, img.fillClockwise, color, round: img.cornerRadius * 2 >= Math.Min(rect.width, rect.height) - 0.5f);
+                    break;
+            }
+            return;
+        }
+        var entry = _art.Find(img.sprite);
+        var dest = img.preserveAspect && entry.aspect > 0 ? SpriteCatalogue.Fit(rect, entry.aspect) : rect;
+        var draw = new SpriteDraw(dest, 0, color, false, 0f, img.cornerRadius, img.sceneObject, clock,
+            filled ? fill : 1f, img.fillClockwise);
+        if (!filled || fill >= 1f || (entry.ownFill && img.fillMethod == FillMethod.Radial360)) { _art.Draw(_p, img.sprite, draw); return; }
+        switch (img.fillMethod)
+        {
+            case FillMethod.Horizontal:
+                _p.PushClip(dest with { width = dest.width * fill });
+                _art.Draw(_p, img.sprite, draw);
+                _p.PopClip();
+                break;
+            case FillMethod.Vertical:
+                _p.PushClip(new Rect(dest.x, dest.yMax - dest.height * fill, dest.width, dest.height * fill));
+                _art.Draw(_p, img.sprite, draw);
+                _p.PopClip();
+                break;
+            default:
+                // A picture cannot be cut into a pie here: the part still to fill is shaded over it instead.
+                _art.Draw(_p, img.sprite, draw);
+                var (from, to) = UnfilledArc(fill, img.fillClockwise);
+                Pie(dest, from, to, new Color(0, 0, 0, 0.55f * color.a), round: false);
+                break;
+        }
+    }
+
+    /// <summary>The part of a radial fill that shows: from twelve o'clock, clockwise or not. Screen angles grow
+    /// clockwise from three o'clock, so twelve o'clock is -90.</summary>
+    public static (float start, float end) FilledArc(float amount, bool clockwise)
+    {
+        float sweep = 360f * Math.Clamp(amount, 0f, 1f);
+        return clockwise ? (-90f, -90f + sweep) : (-90f - sweep, -90f);
+    }
+
+    /// <summary>The rest of the circle, not yet filled.</summary>
+    public static (float start, float end) UnfilledArc(float amount, bool clockwise)
+    {
+        float sweep = 360f * Math.Clamp(amount, 0f, 1f);
+        return clockwise ? (-90f + sweep, 270f) : (-90f, 270f - sweep);
+    }
+
+    private void RadialFill(Rect r, float amount, bool clockwise, Color c, bool round)
+    {
+        var (start, end) = FilledArc(amount, clockwise);
+        Pie(r, start, end, c, round);
+    }
+
+    /// <summary>A pie slice over the rectangle, reaching its corners (or inside its circle when round).</summary>
+    private void Pie(Rect r, float start, float end, Color c, bool round)
+    {
+        if (end <= start) return;
+        var centre = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        if (round)
+        {
+            _p.Sector(centre, Math.Min(r.width, r.height) / 2, start, end, c);
+            return;
+        }
+        Span<Vector2> pts = stackalloc Vector2[8];
+        int n = PiePoints(r, start, end, pts);
+        _p.Polygon(pts[..n], c);
+    }
+
+    /// <summary>
+    /// The corners of a pie slice cut from a rectangle: its centre, where the slice's edges meet the border,
+    /// and the rectangle's corners in between, in order, so a fan from the centre fills it exactly.
+    /// </summary>
+    public static int PiePoints(Rect r, float start, float end, Span<Vector2> into)
+    {
+        var c = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        float hw = r.width / 2, hh = r.height / 2;
+        end = Math.Min(end, start + 360f);
+        Vector2 Edge(float degrees)
+        {
+            float a = degrees * MathF.PI / 180f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float t = MathF.Min(MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hw / MathF.Abs(d.X), MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hh / MathF.Abs(d.Y));
+            return c + d * t;
+        }
+        int n = 0;
+        into[n++] = c;
+        into[n++] = Edge(start);
+        float corner = MathF.Atan2(hh, hw) * 180f / MathF.PI;
+        Span<float> corners = stackalloc float[] { corner, 180f - corner, 180f + corner, 360f - corner };
+        // Corners strictly inside the slice, in angle order, over as many turns as the slice spans.
+        float first = MathF.Floor(start / 360f) * 360f;
+        for (float turn = first; turn < end && n < into.Length - 1; turn += 360f)
+            foreach (float k in corners)
+            {
+                float a = turn + k;
+                if (a > start && a < end && n < into.Length - 1) into[n++] = Edge(a);
+            }
+        into[n++] = Edge(end);
+        return n;
+    }
+
+    private sealed class CachedText
+    {
+        public string text = "";
+        public float w, h, size, min;
+        public bool bestFit;
+        public FontRole role;
+        public readonly TextLayout layout = new();
+    }
+
+    private void DrawText(Text t, Rect rect)
+    {
+        if (string.IsNullOrEmpty(t.text) || t.color.a <= 0.002f) return;
+        var role = FontLibrary.RoleOf(t.font);
+        if (_text == null)
+        {
+            _p.DebugText(t.text, new Vector2(rect.x, rect.y), Math.Min(t.fontSize, rect.height), t.color);
+            return;
+        }
+        var layout = LayoutOf(t, rect, role);
+        _text.Draw(t.text, layout, rect, t.alignment, role, t.color, t.outline);
+    }
+
+    private TextLayout LayoutOf(Text t, Rect rect, FontRole role)
+    {
+        if (!_texts.TryGetValue(t, out var c))
+        {
+            c = new CachedText { text = null! };
+            _texts[t] = c;
+        }
+        if (!string.Equals(c.text, t.text, StringComparison.Ordinal) || c.w != rect.width || c.h != rect.height || c.size != t.fontSize
+            || c.min != t.minFontSize || c.bestFit != t.bestFit || c.role != role)
+        {
+            c.text = t.text;
+            c.w = rect.width;
+            c.h = rect.height;
+            c.size = t.fontSize;
+            c.min = t.minFontSize;
+            c.bestFit = t.bestFit;
+            c.role = role;
+            _text!.Layout(t.text, rect, t.fontSize, t.minFontSize, t.bestFit, role, c.layout);
+        }
+        return c.layout;
+    }
+
+    private void ForgetDestroyedTexts()
+    {
+        List<Text>? gone = null;
+        foreach (var t in _texts.Keys)
+            if (t.sceneObject.isDestroyed) (gone ??= new()).Add(t);
+        if (gone != null) foreach (var t in gone) _texts.Remove(t);
+    }
+
+    private void DrawToggle(Toggle t, Rect rect)
+    {
+        float box = Math.Min(rect.height * 0.8f, 56f);
+        var r = new Rect(rect.x + Math.Min(8f, rect.width * 0.05f), rect.y + (rect.height - box) / 2, box, box);
+        var on = StateTint(Color.FromHex("#3C9D5D"), t.state);
+        var off = StateTint(Color.white, t.state);
+        _p.RoundedRect(r, box * 0.22f, t.isOn ? on : off);
+        _p.RoundedRectLines(r, box * 0.22f, Math.Max(2f, box * 0.07f), StateTint(Color.FromHex("#34384A"), t.state));
+        if (t.isOn) UiArt.CheckMark(_p, new Vector2(r.x + box / 2, r.y + box / 2), box * 0.32f, Color.white);
+    }
+
+    private void DrawSlider(Slider s, Rect rect)
+    {
+        if (rect.width <= 0 || rect.height <= 0) return;
+        float radius = rect.height / 2;
+        _p.RoundedRect(rect, radius, s.backgroundColor);
+        float v = Math.Clamp(s.normalizedValue, 0f, 1f);
+        if (v > 0f)
+        {
+            float w = rect.width * v;
+            _p.RoundedRect(rect with { width = w }, Math.Min(radius, w / 2), s.fillColor);
+            if (w > radius)
+                _p.RoundedRect(new Rect(rect.x + radius * 0.5f, rect.y + rect.height * 0.15f, w - radius, rect.height * 0.25f), radius * 0.3f,
+                    Color.white.Alpha(0.25f * s.fillColor.a));
+        }
+        if (s.interactable)
+        {
+            var knob = new Vector2(rect.x + rect.width * v, rect.y + rect.height / 2);
+            var c = StateTint(Color.white, s.state);
+            _p.Circle(knob, rect.height * 0.75f, Color.FromHex("#34384A").Alpha(0.6f));
+            _p.Circle(knob, rect.height * 0.65f, c);
+        }
+    }
+
+    private void DrawInput(InputField f, Rect rect)
+    {
+        bool hasImage = f.sceneObject.GetComponent<Image>() != null;
+        if (!hasImage)
+        {
+            _p.RoundedRect(rect, 12, StateTint(Color.white, f.state));
+            _p.RoundedRectLines(rect, 12, f.isFocused ? 4 : 2, f.isFocused ? Color.FromHex("#3D7DD8") : Color.FromHex("#8E949C"));
+        }
+        var inner = new Rect(rect.x + 14, rect.y + 4, Math.Max(0, rect.width - 28), Math.Max(0, rect.height - 8));
+        bool empty = f.text.Length == 0;
+        string shown = empty ? f.placeholder : f.text;
+        var color = empty ? new Color(0.45f, 0.47f, 0.5f) : Color.FromHex("#2B2233");
+        float size = inner.height * 0.62f;
+        float textRight = inner.x;
+        if (shown.Length > 0 && _text != null)
+        {
+            _text.Layout(shown, inner, size, size * 0.5f, true, FontRole.Other, _scratch);
+            _text.Draw(shown, _scratch, inner, TextAnchor.MiddleLeft, FontRole.Other, color, null);
+            if (!empty) textRight = inner.x + _scratch.width;
+        }
+        if (f.isFocused && (clock % 1.06) < 0.53)
+            _p.Rect(new Rect(textRight + 2, inner.y + inner.height * 0.15f, 3, inner.height * 0.7f), Color.FromHex("#2B2233"));
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Sprintmill.Desktop.Drawing;
+using Sprintmill.Desktop.Fonts;
+using Sprintmill.Engine;
+
+namespace Sprintmill.Desktop.Typography;
+
+/// <summary>Places laid-out lines in a rectangle by anchor and draws them, with an optional outline.</summary>
+public sealed class TextDrawer
+{
+    private readonly FontLibrary _fonts;
+
+    public TextDrawer(FontLibrary fonts) => _fonts = fonts;
+
+    public FontLibrary fonts => _fonts;
+
+    public void Layout(string text, Rect r, float size, float minSize, bool bestFit, FontRole role, TextLayout into) =>
+        TextFitter.Fit(text, r.width, r.height, size, minSize, bestFit, _fonts.MeasureFor(role), into);
+
+    public void Draw(string text, TextLayout layout, Rect r, TextAnchor anchor, FontRole role, Color color, Color? outline)
+    {
+        if (layout.lines.Count == 0 || layout.fontSize <= 0 || color.a <= 0.002f) return;
+        float size = layout.fontSize;
+        float lineH = layout.lineHeightEm * size;
+        float blockH = layout.lines.Count * lineH;
+        int col = (int)anchor % 3, row = (int)anchor / 3;
+        float y = row switch { 0 => r.y, 1 => r.y + (r.height - blockH) / 2f, _ => r.yMax - blockH };
+        var fill = RaylibPainter.ToRl(color);
+        var edge = outline is { } o ? RaylibPainter.ToRl(o with { a = o.a * color.a }) : default;
+        float t = Math.Max(1f, size * 0.07f);
+        for (int i = 0; i < layout.lines.Count; i++)
+        {
+            var line = layout.lines[i];
+            float w = line.widthEm * size;
+            float x = col switch { 0 => r.x, 1 => r.x + (r.width - w) / 2f, _ => r.xMax - w };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineH));
+            if (outline != null)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    _fonts.DrawLine(text, line.start, line.length, at + new Vector2(MathF.Cos(a) * t, MathF.Sin(a) * t), size, role, edge);
+                }
+            }
+            _fonts.DrawLine(text, line.start, line.length, at, size, role, fill);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Reflection;
+using Sprintmill.Game.Services;
+
+namespace Sprintmill.Platform.Desktop;
+
+/// <summary>The facts of the desktop the game runs on.</summary>
+public sealed class DesktopDevice : IDevice
+{
+    // ISO 639-1 codes to the plain English language names the game understands.
+    private static readonly Dictionary<string, string> LanguageNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["af"] = "Afrikaans", ["ar"] = "Arabic", ["eu"] = "Basque", ["be"] = "Belarusian", ["bg"] = "Bulgarian",
+        ["ca"] = "Catalan", ["cs"] = "Czech", ["da"] = "Danish", ["nl"] = "Dutch", ["en"] = "English",
+        ["et"] = "Estonian", ["fo"] = "Faroese", ["fi"] = "Finnish", ["fr"] = "French", ["de"] = "German",
+        ["el"] = "Greek", ["he"] = "Hebrew", ["hu"] = "Hungarian", ["is"] = "Icelandic", ["id"] = "Indonesian",
+        ["it"] = "Italian", ["ja"] = "Japanese", ["ko"] = "Korean", ["lv"] = "Latvian", ["lt"] = "Lithuanian",
+        ["nb"] = "Norwegian", ["nn"] = "Norwegian", ["no"] = "Norwegian", ["pl"] = "Polish", ["pt"] = "Portuguese",
+        ["ro"] = "Romanian", ["ru"] = "Russian", ["sr"] = "SerboCroatian", ["hr"] = "SerboCroatian",
+        ["bs"] = "SerboCroatian", ["sk"] = "Slovak", ["sl"] = "Slovenian", ["es"] = "Spanish", ["sv"] = "Swedish",
+        ["th"] = "Thai", ["tr"] = "Turkish", ["uk"] = "Ukrainian", ["vi"] = "Vietnamese", ["hi"] = "Hindi",
+    };
+
+    /// <param name="languageOverride">A language name to report instead of the system's (a dev option).</param>
+    public DesktopDevice(string? languageOverride = null)
+    {
+        systemLanguage = languageOverride ?? LanguageOf(CultureInfo.CurrentUICulture);
+        appVersion = VersionOf(Assembly.GetEntryAssembly() ?? typeof(DesktopDevice).Assembly);
+    }
+
+    public string systemLanguage { get; }
+    public string appVersion { get; }
+
+    public bool isInternetReachable
+    {
+        get
+        {
+            try { return NetworkInterface.GetIsNetworkAvailable(); }
+            catch (NetworkInformationException) { return false; }
+        }
+    }
+
+    /// <summary>Whether the game asked to keep the screen on. A desktop window has no such switch: its screen
+    /// follows the system's power settings, so this is only remembered.</summary>
+    public bool screenKeptOn { get; private set; }
+
+    public void KeepScreenOn() => screenKeptOn = true;
+
+    /// <summary>The game's name for a culture's language; "Unknown" for the invariant culture and unlisted ones.</summary>
+    public static string LanguageOf(CultureInfo culture)
+    {
+        var name = culture.Name;
+        if (name.Length == 0) return "Unknown";
+        if (name.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+        {
+            if (name.Contains("Hant", StringComparison.OrdinalIgnoreCase) || name.EndsWith("TW", StringComparison.OrdinalIgnoreCase)
+                || name.EndsWith("HK", StringComparison.OrdinalIgnoreCase) || name.EndsWith("MO", StringComparison.OrdinalIgnoreCase))
+                return "ChineseTraditional";
+            if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase) || name.EndsWith("CN", StringComparison.OrdinalIgnoreCase)
+                || name.EndsWith("SG", StringComparison.OrdinalIgnoreCase))
+                return "ChineseSimplified";
+            return "Chinese";
+        }
+        return LanguageNames.TryGetValue(culture.TwoLetterISOLanguageName, out var n) ? n : "Unknown";
+    }
+
+    private static string VersionOf(Assembly assembly)
+    {
+        var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (string.IsNullOrEmpty(info)) return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        int plus = info.IndexOf('+'); // the build appends "+<commit>"; the title shows the plain version
+        return plus < 0 ? info : info[..plus];
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Sprintmill.Engine;
+using Sprintmill.Game.Services;
+using Sprintmill.Platform.Analytics;
+
+namespace Sprintmill.Tests.Services;
+
+public sealed class AnalyticsWriterTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sprintmill-tests", Guid.NewGuid().ToString("N"));
+    private readonly ManualClock _clock = new(new DateTime(2026, 12, 23, 9, 30, 0, DateTimeKind.Utc));
+    private readonly MemoryLog _log = new();
+
+    public AnalyticsWriterTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Each_event_is_one_json_object_a_line_with_its_time_and_parameters()
+    {
+        var logs = Path.Combine(_folder, "logs");
+        using (var analytics = new JsonLinesAnalytics(logs, _clock, _log))
+        {
+            analytics.LogEvent("reach_level5");
+            analytics.LogEvent("AD_IMPRESSION", new[]
+            {
+                AnalyticsParameter.Text("ad_source", "Ünïcode \"quoted\"\nsource"),
+                AnalyticsParameter.Number("value", 0.0125),
+            });
+        }
+        var lines = File.ReadAllLines(Path.Combine(logs, "analytics.jsonl"));
+        Assert.Equal(2, lines.Length);
+        var first = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal("2026-12-23T09:30:00.000Z", first.GetProperty("time").GetString());
+        Assert.Equal("reach_level5", first.GetProperty("event").GetString());
+        var p = JsonDocument.Parse(lines[1]).RootElement.GetProperty("parameters");
+        Assert.Equal("Ünïcode \"quoted\"\nsource", p.GetProperty("ad_source").GetString());
+        Assert.Equal(0.0125, p.GetProperty("value").GetDouble());
+        Assert.Contains("Ünïcode", lines[1]); // readable, not escaped
+    }
+
+    [Fact]
+    public void Attribution_writes_its_start_and_each_event_with_its_partner_parameter()
+    {
+        var logs = Path.Combine(_folder, "logs");
+        using (var attribution = new JsonLinesAttribution(logs, _clock, _log))
+        {
+            attribution.Start("spm1ap", sandbox: true);
+            attribution.TrackEvent("rl20sm", "reach_level20", "User 123456 reaches level 20");
+        }
+        var lines = File.ReadAllLines(Path.Combine(logs, "attribution.jsonl"));
+        var start = JsonDocument.Parse(lines[0]).RootElement;
+        Assert.Equal(("spm1ap", "sandbox"), (start.GetProperty("start").GetString(), start.GetProperty("environment").GetString()));
+        var e = JsonDocument.Parse(lines[1]).RootElement;
+        Assert.Equal("rl20sm", e.GetProperty("token").GetString());
+        Assert.Equal("User 123456 reaches level 20", e.GetProperty("partner").GetProperty("reach_level20").GetString());
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
+    {
+        // A file where the logs folder should be.
+        var blocked = Path.Combine(_folder, "logs");
+        File.WriteAllText(blocked, "not a folder");
+        using var analytics = new JsonLinesAnalytics(blocked, _clock, _log);
+        analytics.LogEvent("reach_level5");
+        analytics.LogEvent("reach_level10");
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Could not write "));
+    }
+}
