@@ -197,7 +197,7 @@ public sealed class DesktopHost
             if (frame % 300 == 0) { Console.WriteLine($"PROF step {PROF_step*1000/300:0.00} draw {PROF_draw*1000/300:0.00} flush {PROF_flush*1000/300:0.00} swap {PROF_swap*1000/300:0.00}"); PROF_step=PROF_draw=PROF_flush=PROF_swap=0;
                 Console.WriteLine($"PROF sprites {SceneRenderer.PROF_sprites/300:0.00} widgets {SceneRenderer.PROF_widgets/300:0.00} images {SceneRenderer.PROF_images/300:0.00} text {SceneRenderer.PROF_text/300:0.00}");
                 foreach (var kv in SceneRenderer.PROF_byId.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"PROF   {kv.Key} {kv.Value/300:0.000}");
-                SceneRenderer.PROF_byId.Clear(); SceneRenderer.PROF_sprites = SceneRenderer.PROF_widgets = SceneRenderer.PROF_images = SceneRenderer.PROF_text = 0; }
+                Console.WriteLine($"PROF tris/frame {RaylibPainter.PROF_tris/300} glyphs {FontLibrary.PROF_glyphs/300} " + string.Join(" ", RaylibPainter.PROF_calls.Select(k => k.Key + "=" + k.Value/300))); RaylibPainter.PROF_tris = 0; FontLibrary.PROF_glyphs = 0; RaylibPainter.PROF_calls.Clear(); SceneRenderer.PROF_byId.Clear(); SceneRenderer.PROF_sprites = SceneRenderer.PROF_widgets = SceneRenderer.PROF_images = SceneRenderer.PROF_text = 0; }
 
             double work = clock.Elapsed.TotalSeconds - frameStart;
             _perf.Frame(work, world.activeScene?.name);

@@ -27,7 +27,14 @@ public delegate void SpriteDrawer(IPainter p, in SpriteDraw d);
 
 /// <summary>A known picture: how to draw it and its natural width-to-height ratio (0 = fills any rectangle).</summary>
 /// <param name="ownFill">The drawing shows a radial fill by itself (a ring that runs round), instead of being shaded.</param>
-public sealed record SpriteEntry(string id, SpriteDrawer draw, float aspect = 0f, int frame = -1, bool isPlaceholder = false, bool ownFill = false);
+/// <param name="still">Whether the picture looks the same every frame for the same frame, size and tint (no
+/// animation, no scroll), so the window may draw it once and reuse the image; <paramref name="live"/> is drawn
+/// over that image every frame (a clock's hands).</param>
+public sealed record SpriteEntry(string id, SpriteDrawer draw, float aspect = 0f, int frame = -1, bool isPlaceholder = false,
+    bool ownFill = false, Func<int, bool>? still = null, SpriteDrawer? live = null)
+{
+    public bool IsStill(int frame) => still != null && still(frame);
+}
 
 /// <summary>
 /// Every picture of the game, by sprite id, each drawn in code. An id is looked up as written; failing that,
@@ -44,9 +51,9 @@ public sealed class SpriteCatalogue
     /// <summary>Told once for every id that has no picture.</summary>
     public event Action<string>? unknownSprite;
 
-    public SpriteCatalogue Add(string id, SpriteDrawer draw, float aspect = 0f, bool ownFill = false)
+    public SpriteCatalogue Add(string id, SpriteDrawer draw, float aspect = 0f, bool ownFill = false, Func<int, bool>? still = null, SpriteDrawer? live = null)
     {
-        _entries[id] = new SpriteEntry(id, draw, aspect, ownFill: ownFill);
+        _entries[id] = new SpriteEntry(id, draw, aspect, ownFill: ownFill, still: still, live: live);
         _resolved.Clear();
         return this;
     }
@@ -93,9 +100,16 @@ public sealed class SpriteCatalogue
     public void Draw(IPainter p, string id, in SpriteDraw d)
     {
         var e = Find(id);
-        var dest = e.aspect > 0 ? Fit(d.dest, e.aspect) : d.dest;
-        var draw = e.frame >= 0 ? d with { dest = dest, frame = e.frame } : d with { dest = dest };
+        var draw = Prepared(e, d);
         e.draw(p, draw);
+        e.live?.Invoke(p, draw);
+    }
+
+    /// <summary>The drawing as the entry sees it: fitted to its aspect, with the frame its id names.</summary>
+    public static SpriteDraw Prepared(SpriteEntry e, in SpriteDraw d)
+    {
+        var dest = e.aspect > 0 ? Fit(d.dest, e.aspect) : d.dest;
+        return e.frame >= 0 ? d with { dest = dest, frame = e.frame } : d with { dest = dest };
     }
 
     /// <summary>The largest rectangle of the given aspect centred in <paramref name="r"/>.</summary>

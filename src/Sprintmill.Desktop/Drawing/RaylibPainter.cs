@@ -12,6 +12,8 @@ namespace Sprintmill.Desktop.Drawing;
 /// <summary>Draws through Raylib into whatever target is bound (the canvas render texture).</summary>
 public sealed class RaylibPainter : IPainter
 {
+    public static readonly Dictionary<string,long> PROF_calls = new(); public static long PROF_tris;
+    static void C(string n, long tris) { PROF_calls[n] = PROF_calls.GetValueOrDefault(n) + 1; PROF_tris += tris; }
     private readonly Stack<Rect> _clips = new();
     private readonly Vector2[] _scratch = new Vector2[64];
     private readonly TextDrawer? _text;
@@ -31,7 +33,7 @@ public sealed class RaylibPainter : IPainter
     public void Rect(Rect r, Color c)
     {
         if (Invisible(c) || r.width <= 0 || r.height <= 0) return;
-        Raylib.DrawRectangleRec(R(r), ToRl(c));
+        C("rect",2); Raylib.DrawRectangleRec(R(r), ToRl(c));
     }
 
     public void RoundedRect(Rect r, float radius, Color c)
@@ -40,7 +42,7 @@ public sealed class RaylibPainter : IPainter
         float shorter = Math.Min(r.width, r.height);
         if (radius <= 0.5f || shorter <= 1) { Raylib.DrawRectangleRec(R(r), ToRl(c)); return; }
         float roundness = Math.Clamp(radius * 2f / shorter, 0f, 1f);
-        Raylib.DrawRectangleRounded(R(r), roundness, Segments(radius) / 4, ToRl(c));
+        C("rrect", 4*(Segments(radius)/4)+6); Raylib.DrawRectangleRounded(R(r), roundness, Segments(radius) / 4, ToRl(c));
     }
 
     public void RoundedRectLines(Rect r, float radius, float thickness, Color c)
@@ -66,7 +68,7 @@ public sealed class RaylibPainter : IPainter
     public void Circle(Vector2 centre, float radius, Color c)
     {
         if (Invisible(c) || radius <= 0) return;
-        Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius), ToRl(c));
+        C("circle", Segments(radius)); Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius), ToRl(c));
     }
 
     public void Ellipse(Vector2 centre, float radiusX, float radiusY, Color c)
@@ -107,6 +109,7 @@ public sealed class RaylibPainter : IPainter
     // Raylib culls triangles wound the wrong way round; put every triangle the way it wants.
     private static void Tri(Vector2 a, Vector2 b, Vector2 c, RlColor col)
     {
+        C("tri",1);
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) Raylib.DrawTriangle(a, c, b, col);
         else if (cross < 0) Raylib.DrawTriangle(a, b, c, col);
@@ -129,7 +132,7 @@ public sealed class RaylibPainter : IPainter
     {
         if (Invisible(c) || radius <= 0) return;
         var col = ToRl(c);
-        if (Vector2.DistanceSquared(a, b) > 0.01f) Raylib.DrawLineEx(a, b, radius * 2f, col);
+        C("capsule", 2+2*Segments(radius)); if (Vector2.DistanceSquared(a, b) > 0.01f) Raylib.DrawLineEx(a, b, radius * 2f, col);
         int seg = Segments(radius);
         Raylib.DrawCircleSector(a, radius, 0, 360, seg, col);
         Raylib.DrawCircleSector(b, radius, 0, 360, seg, col);

@@ -40,9 +40,10 @@ public sealed class SceneRenderer
     {
         _world.CollectRoots(_roots);
         double a = PROF.Elapsed.TotalMilliseconds;
-        DrawSprites();
+        var exp = Environment.GetEnvironmentVariable("DESK_EXP") ?? "";
+        if (!exp.Contains("nosprites")) DrawSprites();
         double b = PROF.Elapsed.TotalMilliseconds;
-        foreach (var root in _roots) DrawWidgets(root);
+        if (!exp.Contains("nowidgets")) foreach (var root in _roots) DrawWidgets(root);
         double c = PROF.Elapsed.TotalMilliseconds;
         PROF_sprites += b - a; PROF_widgets += c - b;
         if (++_frames % 600 == 0) ForgetDestroyedTexts();
@@ -257,6 +258,7 @@ public sealed class SceneRenderer
     private void DrawText(Text t, Rect rect)
     {
         if (string.IsNullOrEmpty(t.text) || t.color.a <= 0.002f) return;
+        if ((Environment.GetEnvironmentVariable("DESK_EXP") ?? "").Contains("notext")) return;
         var role = FontLibrary.RoleOf(t.font);
         if (_text == null)
         {

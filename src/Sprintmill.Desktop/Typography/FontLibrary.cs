@@ -76,6 +76,7 @@ public sealed class FontLibrary : IDisposable
         return lib;
     }
 
+    public static long PROF_glyphs;
     public int glyphCount => _faces.Sum(f => f.count);
 
     /// <summary>
@@ -133,7 +134,7 @@ public sealed class FontLibrary : IDisposable
                 var src = new Rectangle(glyph.x - DrawPadding, glyph.y - DrawPadding, glyph.w + 2 * DrawPadding, glyph.h + 2 * DrawPadding);
                 var dst = new Rectangle(x + (glyph.offX - DrawPadding) * scale, top + (glyph.offY - DrawPadding) * scale,
                     (glyph.w + 2 * DrawPadding) * scale, (glyph.h + 2 * DrawPadding) * scale);
-                Raylib.DrawTexturePro(face.texture, src, dst, Vector2.Zero, 0f, color);
+                Raylib.DrawTexturePro(face.texture, src, dst, Vector2.Zero, 0f, color); Sprintmill.Desktop.Drawing.RaylibPainter.PROF_tris += 2; PROF_glyphs++;
             }
             x += glyph.advance * scale;
         }

@@ -47,12 +47,3 @@ public sealed class RunnerScenery
         waterScrollSpeed = runCount * 0.1f + 1f;
     }
 }
-
-/// <summary>Removes its object after a while (a one-off effect).</summary>
-public sealed class TimedEffect : Behaviour
-{
-    private readonly float _seconds;
-    public TimedEffect(float seconds) => _seconds = seconds;
-    protected override void Start() => Invoke(Remove, _seconds);
-    private void Remove() => world.Destroy(sceneObject);
-}

@@ -10,7 +10,6 @@ namespace Sprintmill.Game.Startup;
 public static partial class MainSceneBuilder
 {
     private static readonly Color PanelInk = Color.FromHex("#3D2C1E");
-    private static readonly Color PanelCard = Color.FromHex("#FFF7E6");
 
     static partial void BuildCoreLoop(GameApp app, MainSceneContext context)
     {
@@ -27,8 +26,9 @@ public static partial class MainSceneBuilder
         var scene = context.scene;
         var panel = context.main.PanelOnOffManager.Panel[GoalManager.RunningMachinePanel];
 
-        var card = Image(scene, "RunningMachineCard", panel, new Rect(40, 170, 640, 960), PanelCard, "ui/panel", catchesPointer: true);
-        card.cornerRadius = 28;
+        // The panel's frame is drawn by the panel itself; this clear layer holds the content and keeps taps
+        // on the panel from reaching the running view.
+        var card = Image(scene, "RunningMachineCard", panel, new Rect(40, 200, 640, 1000), Color.clear, catchesPointer: true);
         var c = card.sceneObject;
 
         var info0 = Label(scene, "MachineInfo0", c, new Rect(20, 16, 600, 56), 34, PanelInk);

@@ -66,6 +66,26 @@ public class GoalTests
     }
 
     [Fact]
+    public void Reopening_the_panel_shows_the_chosen_goal_again_with_the_pay_of_now()
+    {
+        using var h = WithPanel(h => h.data.distanceChallegeLv = 5);
+        h.Press("GoalNextBtn");
+        h.Press("GoalNextBtn");
+        h.Press("GoalNextBtn");
+        Assert.Equal("500 m", h.TextOf("GoalDistanceText"));
+        var panels = h.main.PanelOnOffManager;
+        panels.PanelOnOff(GoalManager.RunningMachinePanel);
+        h.data.playerLv = 100; // the pay shown follows the factors when the panel opens
+        h.app.PlayerPrefsNew.SetInt("hairSumD", 1);
+        h.app.PlayerPrefsNew.SetInt("currentHair", 1);
+        h.runner.AbilitySumUpdate();
+        panels.PanelOnOff(GoalManager.RunningMachinePanel);
+        Assert.Equal("10 m", h.TextOf("GoalDistanceText"));
+        Assert.True(Shown(h, "SelectedPanel"));
+        Assert.Equal("13", h.TextOf("GoldRewardText")); // 5 × 2.5, shown whole
+    }
+
+    [Fact]
     public void Browsing_stops_at_the_last_goal()
     {
         using var h = WithPanel();
