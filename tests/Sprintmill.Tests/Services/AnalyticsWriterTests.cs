@@ -71,3 +71,24 @@ public sealed class AnalyticsWriterTests : IDisposable
         Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Could not write "));
     }
 }
+
+public class AttributionSettingsFileTests
+{
+    [Fact]
+    public void Tokens_named_in_the_file_replace_the_built_in_ones_and_a_bad_file_is_reported()
+    {
+        var dir = Directory.CreateTempSubdirectory("sprintmill-attr").FullName;
+        try
+        {
+            var log = new Sprintmill.Engine.MemoryLog();
+            Assert.Equal(new Sprintmill.Game.Services.AttributionSettings(), Sprintmill.Platform.Analytics.AttributionSettingsFile.Load(dir, log));
+            File.WriteAllText(Path.Combine(dir, "attribution.json"), "{\"appToken\": \"abc123\", \"reachLevel5\": \"\"}");
+            var s = Sprintmill.Platform.Analytics.AttributionSettingsFile.Load(dir, log);
+            Assert.Equal(("abc123", new Sprintmill.Game.Services.AttributionSettings().reachLevel5), (s.appToken, s.reachLevel5));
+            File.WriteAllText(Path.Combine(dir, "attribution.json"), "{ nope");
+            Assert.Equal(new Sprintmill.Game.Services.AttributionSettings(), Sprintmill.Platform.Analytics.AttributionSettingsFile.Load(dir, log));
+            Assert.Contains(log.Lines, l => l.Message.Contains("attribution.json could not be read"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
