@@ -12,7 +12,8 @@ if (options.help)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
-var noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+var noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable)
+                ?? DisplayCheck.Unreachable(Environment.GetEnvironmentVariable("DISPLAY"));
 if (noDisplay != null)
 {
     Console.Error.WriteLine(noDisplay);

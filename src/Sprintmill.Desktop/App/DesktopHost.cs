@@ -29,13 +29,17 @@ public sealed class DesktopHost
     private readonly FixedStepper _stepper = new();
     private readonly PerfMeter _perf = new();
     private int _shots;
-    private double PROF_step, PROF_draw, PROF_flush, PROF_swap;
+    private string? _shotPath;
 
     public DesktopHost(DesktopOptions options) => _o = options;
 
     public int Run()
     {
         var (folder, folderProblem) = DataFolderChoice.Open(_o.dataDir);
+        // Raylib itself saves "screenshotNNN.png" into the working folder on F12; let that be the data folder,
+        // never wherever the game was started from. Paths from the command line are fixed first.
+        _shotPath = _o.screenshotPath == null ? null : Path.GetFullPath(_o.screenshotPath);
+        if (folderProblem == null) Directory.SetCurrentDirectory(folder.Path);
         var clock = new SystemClock();
         using var log = new FileLog(clock, folderProblem == null ? Path.Combine(folder.Path, "logs") : null);
         if (folderProblem != null) log.LogError($"The data folder {folder.Path} cannot be written ({folderProblem}); playing without saving.");
@@ -60,12 +64,17 @@ public sealed class DesktopHost
         }
 
         var started = Stopwatch.StartNew();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // Raylib warns about every oversized CJK sign; our own log says what matters
+        var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyph images were only needed to fill the textures: give their memory back before the sounds are made.
+        GC.Collect();
+        log.Log($"Fonts ready ({fonts.glyphCount} glyphs) in {started.ElapsedMilliseconds} ms.");
         var clips = new ClipLibrary();
         clips.MakeAll();
-        log.Log($"Sounds made in {started.ElapsedMilliseconds} ms.");
         var audio = new RaylibAudioOutput(clips, log, audioReady);
-        var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
-        log.Log($"Fonts ready ({fonts.glyphCount} glyphs) at {started.ElapsedMilliseconds} ms.");
+        GC.Collect();
+        log.Log($"Sounds made at {started.ElapsedMilliseconds} ms; {Environment.WorkingSet / (1024 * 1024)} MB in use.");
         var text = new TextDrawer(fonts);
         var art = ArtCatalogue.CreateDefault();
         art.unknownSprite += id => log.LogWarning($"No picture for sprite \"{id}\"; a placeholder shows.");
@@ -78,7 +87,9 @@ public sealed class DesktopHost
         int seed = _o.seed ?? Environment.TickCount;
         var world = new World(new WorldOptions(seed, clock, log, settings, audio));
         var painter = new RaylibPainter(text);
-        var renderer = new SceneRenderer(world, art, painter, text);
+        var pictures = new PictureCache(painter, text);
+        pictures.UseForShapes();
+        var renderer = new SceneRenderer(world, art, painter, text, pictures);
         using var analytics = new JsonLinesAnalytics(Path.Combine(folder.Path, "logs"), clock, log);
         using var attribution = new JsonLinesAttribution(Path.Combine(folder.Path, "logs"), clock, log);
 
@@ -97,6 +108,7 @@ public sealed class DesktopHost
                     gamesServices = new FolderGamesServices(Path.Combine(folder.Path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
                     analytics = analytics,
                     attribution = attribution,
+                    attributionSettings = AttributionSettingsFile.Load(folder.Path, log),
                     isTestMode = _o.testMode,
                 };
                 new GameApp(world, services).Boot();
@@ -121,6 +133,7 @@ public sealed class DesktopHost
         finally
         {
             audio.Dispose();
+            pictures.Dispose();
             fonts.Dispose();
             Raylib.UnloadRenderTexture(canvas);
             if (audioReady) Raylib.CloseAudioDevice();
@@ -133,7 +146,7 @@ public sealed class DesktopHost
     private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, TextDrawer text, RenderTexture2D canvas, string? unwritable)
     {
         var clock = Stopwatch.StartNew();
-        double last = 0;
+        double last = 0, nextFrame = 0;
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         int frame = 0;
         var bannerLayout = new TextLayout();
@@ -157,32 +170,23 @@ public sealed class DesktopHost
             double now = clock.Elapsed.TotalSeconds;
             int steps = _stepper.Advance(now - last);
             last = now;
-            double tS0 = clock.Elapsed.TotalSeconds;
             for (int i = 0; i < steps && !world.quitRequested; i++) world.Step(FixedStepper.Step);
-            PROF_step += clock.Elapsed.TotalSeconds - tS0;
             audio.Update(world.time.unscaledTimeAsDouble);
 
+            renderer.Prepare();
             Raylib.BeginTextureMode(canvas);
-            // Colours blend as usual, but the canvas stays opaque: see-through paint must not make holes in
-            // it that the window's black (or a screenshot's transparency) would show through.
-            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            CanvasBlend.Apply();
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
-            double tD0 = clock.Elapsed.TotalSeconds;
             renderer.Draw();
-            PROF_draw += clock.Elapsed.TotalSeconds - tD0;
             if (banner != null)
             {
-                Raylib.DrawRectangle(0, 0, (int)Canvas.width, 44, RaylibPainter.ToRl(new Color(0.6f, 0.1f, 0.1f, 0.9f)));
+                Raylib.DrawRectangle(0, 0, (int)Canvas.width, 44, RaylibPainter.ToRl(new Color(0.6f, 0.1f, 0.1f, 0.95f)));
                 var inner = new Rect(12, 4, Canvas.width - 24, 36);
                 text.Layout(banner, inner, 24, 12, true, FontRole.Other, bannerLayout);
                 text.Draw(banner, bannerLayout, inner, TextAnchor.MiddleCenter, FontRole.Other, Color.white, null);
             }
-            double tF0 = clock.Elapsed.TotalSeconds;
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            text.fonts.EndFrame();
-            PROF_flush += clock.Elapsed.TotalSeconds - tF0;
             if (shoot) Screenshot(canvas);
 
             Raylib.BeginDrawing();
@@ -190,19 +194,18 @@ public sealed class DesktopHost
             var dest = box.canvasInWindow;
             Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Canvas.width, -Canvas.height),
                 new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            double tE0 = clock.Elapsed.TotalSeconds;
             Raylib.EndDrawing();
-            PROF_swap += clock.Elapsed.TotalSeconds - tE0;
             frame++;
-            if (frame % 300 == 0) { Console.WriteLine($"PROF step {PROF_step*1000/300:0.00} draw {PROF_draw*1000/300:0.00} flush {PROF_flush*1000/300:0.00} swap {PROF_swap*1000/300:0.00}"); PROF_step=PROF_draw=PROF_flush=PROF_swap=0;
-                Console.WriteLine($"PROF sprites {SceneRenderer.PROF_sprites/300:0.00} widgets {SceneRenderer.PROF_widgets/300:0.00} images {SceneRenderer.PROF_images/300:0.00} text {SceneRenderer.PROF_text/300:0.00}");
-                foreach (var kv in SceneRenderer.PROF_byId.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"PROF   {kv.Key} {kv.Value/300:0.000}");
-                Console.WriteLine($"PROF tris/frame {RaylibPainter.PROF_tris/300} glyphs {FontLibrary.PROF_glyphs/300} " + string.Join(" ", RaylibPainter.PROF_calls.Select(k => k.Key + "=" + k.Value/300))); RaylibPainter.PROF_tris = 0; FontLibrary.PROF_glyphs = 0; RaylibPainter.PROF_calls.Clear(); SceneRenderer.PROF_byId.Clear(); SceneRenderer.PROF_sprites = SceneRenderer.PROF_widgets = SceneRenderer.PROF_images = SceneRenderer.PROF_text = 0; }
+            if (_o.perfReport) _perf.Frame(clock.Elapsed.TotalSeconds - frameStart, world.activeScene?.name);
 
-            double work = clock.Elapsed.TotalSeconds - frameStart;
-            _perf.Frame(work, world.activeScene?.name);
-            double wait = frameStart + FixedStepper.Step - clock.Elapsed.TotalSeconds;
-            if (wait > 0) Raylib.WaitTime(wait);
+            // Frames are due at fixed times, 1/60 s apart. Sleep, not spin, until the next one: waking up to a
+            // millisecond early still makes one step (see FixedStepper), the rate stays 60 a second, and the
+            // loop's processor time stays its own work. A loop that fell behind starts counting afresh.
+            nextFrame += FixedStepper.Step;
+            double now2 = clock.Elapsed.TotalSeconds;
+            if (now2 > nextFrame + FixedStepper.Step) nextFrame = now2;
+            double wait = nextFrame - now2;
+            if (wait >= 0.001) Thread.Sleep((int)(wait * 1000));
         }
     }
 
@@ -217,7 +220,7 @@ public sealed class DesktopHost
             if (rk == KeyboardKey.F12) f12 = true;
             if (rk == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
             foreach (var (key, keys) in KeyMap.Keys)
-                if (Array.IndexOf(keys, rk) >= 0) input.SetKey(key, true);
+                if (keys.Contains(rk)) input.SetKey(key, true);
         }
         foreach (var (key, keys) in KeyMap.Keys)
         {
@@ -243,11 +246,10 @@ public sealed class DesktopHost
 
     private unsafe void Screenshot(RenderTexture2D canvas)
     {
-        if (_o.screenshotPath == null) return;
+        if (_shotPath == null) return;
         _shots++;
-        string path = _shots == 1 ? _o.screenshotPath
-            : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(_o.screenshotPath))!,
-                Path.GetFileNameWithoutExtension(_o.screenshotPath) + "-" + _shots + Path.GetExtension(_o.screenshotPath));
+        string path = _shots == 1 ? _shotPath
+            : Path.Combine(Path.GetDirectoryName(_shotPath)!, Path.GetFileNameWithoutExtension(_shotPath) + "-" + _shots + Path.GetExtension(_shotPath));
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromTexture(canvas.Texture);

@@ -19,7 +19,7 @@ public sealed partial class PerfMeter
     private static partial int ClockGetTime(int clock, out Timespec ts);
 
     /// <summary>This thread's processor time in ms, or NaN where it cannot be read.</summary>
-    private static double ThreadCpuMs()
+    public static double ThreadCpuMs()
     {
         if (!OperatingSystem.IsLinux()) return double.NaN;
         try { return ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0 ? t.sec * 1000.0 + t.nsec / 1e6 : double.NaN; }
@@ -62,6 +62,7 @@ public sealed partial class PerfMeter
         var p = Process.GetCurrentProcess();
         p.Refresh();
         double peak = p.PeakWorkingSet64 / (1024.0 * 1024.0);
+        double now = p.WorkingSet64 / (1024.0 * 1024.0);
         var inv = CultureInfo.InvariantCulture;
         if (_work.Count == 0) return string.Format(inv, "cpu ms/frame: n/a (only {0} frames)\npeak MB: {1:0.0}", _frames, peak);
         var sorted = _work.Order().ToArray();
@@ -71,7 +72,7 @@ public sealed partial class PerfMeter
         double thread = (ThreadCpuMs() - _threadStart) / _work.Count;
         double wall = Stopwatch.GetElapsedTime(_wallStart).TotalSeconds;
         return string.Format(inv,
-            "cpu ms/frame: {0:0.00} (loop thread; its wall time {1:0.00}, p95 {2:0.00}; whole process incl. renderer threads {3:0.00}; {4} frames of scene {5} at {6:0.0} fps)\npeak MB: {7:0.0}",
-            thread, mean, p95, cpu, _work.Count, _scene, _work.Count / Math.Max(1e-9, wall), peak);
+            "cpu ms/frame: {0:0.00} (loop thread; its wall time {1:0.00}, p95 {2:0.00}; whole process incl. renderer threads {3:0.00}; {4} frames of scene {5} at {6:0.0} fps)\npeak MB: {7:0.0} (at exit {8:0.0})",
+            thread, mean, p95, cpu, _work.Count, _scene, _work.Count / Math.Max(1e-9, wall), peak, now);
     }
 }

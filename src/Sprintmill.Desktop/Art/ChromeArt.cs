@@ -158,14 +158,14 @@ public static class ChromeArt
 
     /// <summary>Full-screen panel backgrounds: the widget's colour with a pattern of its own per panel kind.</summary>
     public static SpriteEntry? BackgroundFamily(string kind) =>
-        kind.Length == 0 ? null : new SpriteEntry("ui/background/" + kind, (IPainter p, in SpriteDraw d) => Background(p, d, kind));
+        kind.Length == 0 ? null : new SpriteEntry("ui/background/" + kind, (IPainter p, in SpriteDraw d) => Background(p, d, kind), still: UiArt.Always);
 
     private static void Background(IPainter p, in SpriteDraw d, string kind)
     {
         var r = d.dest;
         var c = d.color;
         p.GradientV(r, c.Lighter(0.15f), c.Darker(0.2f));
-        int pattern = Math.Abs(kind.GetHashCode(StringComparison.Ordinal) % 3);
+        int pattern = (int)(StableHash.Of(kind) % 3);
         var mark = Color.white.Alpha(0.07f * c.a);
         switch (pattern)
         {

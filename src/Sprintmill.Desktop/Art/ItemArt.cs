@@ -135,7 +135,7 @@ public static class ItemArt
     {
         var r = d.dest;
         var look = RunnerLook.Plain();
-        look.skin = Math.Clamp(d.frame, 0, SkinPalette.Skins.Length - 1);
+        look.skin = Math.Clamp(d.frame, 0, SkinPalette.Skins.Count - 1);
         look.skinHead = look.skin != 0;
         look.showHair = false;
         look.faceFrame = look.skin == 0 ? 7 : 7 * look.skin + 1;

@@ -50,14 +50,14 @@ public readonly record struct SkinLook(string name, Color suit, Color trim, Colo
 public static class SkinPalette
 {
     /// <summary>0 a cat suit with ears and tail, 1 a space suit with a helmet, 2 a ninja outfit with a mask.</summary>
-    public static readonly SkinLook[] Skins =
+    public static readonly IReadOnlyList<SkinLook> Skins = new SkinLook[]
     {
         new("cat", Color.FromHex("#F4A340"), Color.FromHex("#FFF3E0"), Color.FromHex("#E86A92"), Color.FromHex("#F9D7B5")),
         new("astronaut", Color.FromHex("#F2F5F8"), Color.FromHex("#9AA7B5"), Color.FromHex("#3A7BD5"), Color.FromHex("#F9D7B5")),
         new("ninja", Color.FromHex("#23262E"), Color.FromHex("#3B3F4A"), Color.FromHex("#D7263D"), Color.FromHex("#EBC39C")),
     };
 
-    public static SkinLook Of(int skin) => Skins[Math.Clamp(skin, 0, Skins.Length - 1)];
+    public static SkinLook Of(int skin) => Skins[Math.Clamp(skin, 0, Skins.Count - 1)];
 }
 
 /// <summary>Colours of the runner's own body and of the opponents.</summary>

@@ -136,7 +136,7 @@ public sealed class ClipLibrary
 
     internal static ClipData Make(string id, float seconds, Action<Synth> write, bool loops = false, float peak = 0.8f)
     {
-        var s = new Synth(seconds, Rate, wrap: loops, seed: (uint)id.GetHashCode(StringComparison.Ordinal) | 1u);
+        var s = new Synth(seconds, Rate, wrap: loops, seed: StableHash.Of(id) | 1u);
         write(s);
         if (!loops) s.Declick();
         return new ClipData(id, s.ToPcm16(peak), Rate, loops);

@@ -19,6 +19,10 @@ public static class WidgetDemoScene
         "icon/gold", "icon/gem", "icon/exp", "icon/hp", "icon/speed", "icon/fever", "icon/distance", "icon/settings", "icon/close",
         "icon/check", "icon/lock", "icon/info", "icon/ad", "icon/trophy", "icon/gift", "icon/shop", "icon/upgrade", "icon/clock",
         "icon/auto", "icon/sound", "icon/music", "icon/x2", "icon/runner", "demo/missing",
+        "item/hair/2", "item/hair/24", "item/costume/9", "item/costume/25", "item/shoes/5", "item/shoes/20",
+        "item/relic/0", "item/relic/4", "item/relic/8", "item/skin/0", "item/skin/1", "item/skin/2",
+        "icon/goldmode", "icon/machine", "icon/boost/goldexp", "fx/fever/1", "ui/badge", "ui/dot/on",
+        "ui/switch/on", "ui/switch/off", "ui/grade/a", "ui/grade/e", "ui/arrow/right", "ui/boost",
     };
 
     public static void Open(World world)
@@ -144,13 +148,13 @@ public static class WidgetDemoScene
         fit.minFontSize = 14;
         UiBuilder.Image(scene, "Panel", canvas, new Rect(490, 424, 210, 92), Color.FromHex("#FFF7E6"), "ui/panel");
         for (int i = 0; i < Icons.Length; i++)
-            UiBuilder.Image(scene, Icons[i], canvas, new Rect(20 + (i % 12) * 58, 526 + (i / 12) * 58, 52, 52), Color.white, Icons[i]).preserveAspect = true;
+            UiBuilder.Image(scene, Icons[i], canvas, new Rect(20 + (i % 12) * 58, 522 + (i / 12) * 54, 50, 50), Color.white, Icons[i]).preserveAspect = true;
 
         // Every language's own name in its font.
         var langs = LanguageTable.Parse(LanguageTable.LoadBuiltIn());
         for (int i = 0; i < langs.Count && i < 10; i++)
         {
-            var l = UiBuilder.Label(scene, "Lang" + i, canvas, new Rect(20 + (i % 5) * 138, 650 + (i / 5) * 40, 134, 38), 24, Color.white);
+            var l = UiBuilder.Label(scene, "Lang" + i, canvas, new Rect(20 + (i % 5) * 138, 742 + (i / 5) * 36, 134, 34), 24, Color.white);
             l.outline = new Color(0, 0, 0, 0.7f);
             l.text = langs[i].langLocalize;
             l.font = new Font(i == 0 ? "KoreanFont" : i == 2 ? "JapaneseFont" : "OtherFont");

@@ -1,124 +1,166 @@
 using System.Numerics;
 using Raylib_cs;
 using Sprintmill.Desktop.Art;
+using Sprintmill.Desktop.Fonts;
+using Sprintmill.Desktop.Typography;
 using Sprintmill.Engine;
+using Color = Sprintmill.Engine.Color;
 using Rect = Sprintmill.Engine.Rect;
 
 namespace Sprintmill.Desktop.Drawing;
 
 /// <summary>
-/// Pictures that do not change from frame to frame (walls, panels, buttons, most icons) drawn once into an
-/// image of their own and then shown as a single quad. With software rendering every shape costs, so the
-/// room and the screen's furniture are drawn once instead of sixty times a second. A picture asked for the
-/// first time is drawn directly and made ready before the next frame; images not used for a while go.
+/// Pictures and labels that do not change from frame to frame (walls, panels, buttons, most icons, steady
+/// texts), drawn once into one shared image and then shown as quads cut from it. With software rendering each
+/// change of texture costs a draw call, and each shape costs setting up; drawn from one image, with the plain
+/// shapes taking their white from the same image, most of a frame is a single draw call. A picture asked for
+/// the first time is drawn directly and made ready before the next frame. When the image is full it is
+/// cleared and filled again as pictures are asked for.
 /// </summary>
 public sealed class PictureCache : IDisposable
 {
-    private const int Margin = 16;
-    private const long MaxPixels = 12_000_000;
-    private const int ForgetAfterFrames = 600;
+    private const int Size = 2048;
+    private const int Margin = 12;
+    private const int Gap = 2;
+    private const int WhiteBlock = 8;
 
-    private readonly record struct Key(string id, int frame, int w, int h, uint tint, bool flip, int corner, int fill);
+    private readonly record struct Key(string id, int frame, int w, int h, uint tint, bool flip, int corner, int fill, uint outline, int anchor);
 
-    private sealed class Picture
+    private readonly record struct Slot(int x, int y, int w, int h);
+
+    private sealed record Request(Key key, SpriteEntry? entry, SpriteDraw draw, string? text, TextRequest textArgs);
+
+    public readonly record struct TextRequest(float size, float min, bool bestFit, FontRole role, TextAnchor anchor, Color color, Color? outline);
+
+    private readonly Dictionary<Key, Slot> _slots = new();
+    private readonly Dictionary<Key, Request> _wanted = new();
+    private readonly IPainter _painter;
+    private readonly TextDrawer? _text;
+    private readonly TextLayout _layout = new();
+    private RenderTexture2D _atlas;
+    private int _shelfX, _shelfY, _shelfH;
+    private Texture2D _shapesBefore;
+    private Rectangle _shapesRectBefore;
+
+    public PictureCache(IPainter painter, TextDrawer? text)
     {
-        public RenderTexture2D target;
-        public int lastUsed;
+        _painter = painter;
+        _text = text;
+        _atlas = Raylib.LoadRenderTexture(Size, Size);
+        _shapesBefore = Raylib.GetShapesTexture();
+        _shapesRectBefore = Raylib.GetShapesTextureRectangle();
+        Clear();
     }
 
-    private readonly Dictionary<Key, Picture> _pictures = new();
-    private readonly Dictionary<Key, (SpriteEntry entry, SpriteDraw draw)> _wanted = new();
-    private readonly IPainter _painter;
-    private long _pixels;
-    private int _frame;
+    public int count => _slots.Count;
 
-    public PictureCache(IPainter painter) => _painter = painter;
-
-    public int count => _pictures.Count;
+    /// <summary>The shapes' white comes from the same image, so shapes and pictures share draw calls.</summary>
+    public void UseForShapes() => Raylib.SetShapesTexture(_atlas.Texture, new Rectangle(2, 2, WhiteBlock - 4, WhiteBlock - 4));
 
     private static uint Pack(Color c) =>
         (uint)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255) << 24 | (uint)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255) << 16
         | (uint)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255) << 8 | (uint)Math.Clamp((int)(c.a * 255 + 0.5f), 0, 255);
 
-    /// <summary>Shows the picture from its image when it has one; false when it must be drawn directly this time.</summary>
+    /// <summary>Shows a still picture from the shared image; false when it must be drawn directly this time.</summary>
     public bool TryDraw(SpriteEntry entry, in SpriteDraw prepared)
     {
         var r = prepared.dest;
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
-        if (w < 2 || h < 2 || (long)(w + 2 * Margin) * (h + 2 * Margin) > MaxPixels / 4) return false;
+        if (!Fits(w, h)) return false;
         var key = new Key(entry.id, prepared.frame, w, h, Pack(prepared.color), prepared.flipX, (int)MathF.Round(prepared.cornerRadius),
-            (int)MathF.Round(prepared.fill * 1000));
-        if (!_pictures.TryGetValue(key, out var pic))
-        {
-            _wanted.TryAdd(key, (entry, prepared));
-            return false;
-        }
-        pic.lastUsed = _frame;
-        float x = MathF.Round(r.x) - Margin, y = MathF.Round(r.y) - Margin;
-        int tw = w + 2 * Margin, th = h + 2 * Margin;
-        // The image holds colours already weighed by their coverage; it is laid over the canvas accordingly.
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(pic.target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(x, y, tw, th), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndBlendMode();
-        CanvasBlend.Apply();
+            (int)MathF.Round(prepared.fill * 1000), 0, 0);
+        if (!Show(key, r)) { _wanted.TryAdd(key, new Request(key, entry, prepared, null, default)); return false; }
         entry.live?.Invoke(_painter, prepared);
         return true;
     }
 
-    /// <summary>Between frames (outside the canvas): draws the pictures asked for, and lets unused ones go.</summary>
-    public void Prepare()
+    /// <summary>Shows a steady label from the shared image; false when it must be drawn directly this time.</summary>
+    public bool TryDrawText(string text, Rect r, in TextRequest t)
     {
-        _frame++;
-        if (_frame % 120 == 0) Forget();
-        foreach (var (key, (entry, d)) in _wanted)
-        {
-            int tw = key.w + 2 * Margin, th = key.h + 2 * Margin;
-            if (_pixels + (long)tw * th > MaxPixels) Forget(all: true);
-            var target = Raylib.LoadRenderTexture(tw, th);
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            CanvasBlend.Apply();
-            var at = d with { dest = new Rect(Margin, Margin, key.w, key.h) };
-            entry.draw(_painter, at);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            _pictures[key] = new Picture { target = target, lastUsed = _frame };
-            _pixels += (long)tw * th;
-        }
-        _wanted.Clear();
+        if (_text == null) return false;
+        int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
+        if (!Fits(w, h)) return false;
+        var key = new Key(text, (int)(t.size * 16) ^ ((int)(t.min * 16) << 12) ^ (t.bestFit ? 1 << 30 : 0), w, h, Pack(t.color), false,
+            (int)t.role, 0, t.outline is { } o ? Pack(o) : 0, (int)t.anchor);
+        if (!Show(key, r)) { _wanted.TryAdd(key, new Request(key, null, default, text, t)); return false; }
+        return true;
     }
 
-    private void Forget(bool all = false)
+    private static bool Fits(int w, int h) => w >= 2 && h >= 2 && w + 2 * Margin <= Size / 2 && h + 2 * Margin <= Size / 2;
+
+    private bool Show(Key key, Rect r)
     {
-        List<Key>? gone = null;
-        foreach (var (key, pic) in _pictures)
-            if (all || _frame - pic.lastUsed > ForgetAfterFrames) (gone ??= new()).Add(key);
-        if (gone == null) return;
-        foreach (var key in gone)
+        if (!_slots.TryGetValue(key, out var s)) return false;
+        float x = MathF.Round(r.x) - Margin, y = MathF.Round(r.y) - Margin;
+        // Rows of the image run bottom-up, as a drawn-into texture's do.
+        var src = new Rectangle(s.x, Size - s.y - s.h, s.w, -s.h);
+        Raylib.DrawTexturePro(_atlas.Texture, src, new Rectangle(x, y, s.w, s.h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        return true;
+    }
+
+    /// <summary>Between frames (outside the canvas): draws what was asked for into the shared image.</summary>
+    public void Prepare()
+    {
+        if (_wanted.Count == 0) return;
+        var pending = _wanted.Values.ToList();
+        _wanted.Clear();
+        Raylib.BeginTextureMode(_atlas);
+        CanvasBlend.Apply();
+        foreach (var q in pending)
         {
-            Raylib.UnloadRenderTexture(_pictures[key].target);
-            _pixels -= (long)(key.w + 2 * Margin) * (key.h + 2 * Margin);
-            _pictures.Remove(key);
+            int w = q.key.w + 2 * Margin, h = q.key.h + 2 * Margin;
+            if (!Place(w, h, out var slot))
+            {
+                Raylib.EndBlendMode();
+                Raylib.EndTextureMode();
+                Clear();
+                Raylib.BeginTextureMode(_atlas);
+                CanvasBlend.Apply();
+                if (!Place(w, h, out slot)) continue;
+            }
+            // Each picture stays inside its own place, whatever it reaches out to.
+            Raylib.BeginScissorMode(slot.x, slot.y, slot.w, slot.h);
+            var inner = new Rect(slot.x + Margin, slot.y + Margin, q.key.w, q.key.h);
+            if (q.entry != null) q.entry.draw(_painter, q.draw with { dest = inner });
+            else if (q.text != null && _text != null)
+            {
+                var t = q.textArgs;
+                _text.Layout(q.text, inner, t.size, t.min, t.bestFit, t.role, _layout);
+                _text.Draw(q.text, _layout, inner, t.anchor, t.role, t.color, t.outline);
+            }
+            Raylib.EndScissorMode();
+            _slots[q.key] = slot;
         }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private bool Place(int w, int h, out Slot slot)
+    {
+        if (_shelfX + w > Size) { _shelfX = 0; _shelfY += _shelfH + Gap; _shelfH = 0; }
+        if (_shelfY + h > Size - WhiteBlock - Gap) { slot = default; return false; }
+        slot = new Slot(_shelfX, _shelfY, w, h);
+        _shelfX += w + Gap;
+        _shelfH = Math.Max(_shelfH, h);
+        return true;
+    }
+
+    /// <summary>Empties the image, keeping the white block the shapes use (drawn at the bottom-left, it is the
+    /// texture's first rows).</summary>
+    private void Clear()
+    {
+        _slots.Clear();
+        _shelfX = _shelfY = _shelfH = 0;
+        Raylib.BeginTextureMode(_atlas);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.DrawRectangle(0, Size - WhiteBlock, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
     }
 
     public void Dispose()
     {
-        foreach (var pic in _pictures.Values) Raylib.UnloadRenderTexture(pic.target);
-        _pictures.Clear();
-        _pixels = 0;
-    }
-}
-
-/// <summary>
-/// How the canvas mixes colours: as usual for colour, but coverage adds up, so the canvas stays opaque (and a
-/// picture drawn into an empty image keeps its true edges).
-/// </summary>
-public static class CanvasBlend
-{
-    public static void Apply()
-    {
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.SetShapesTexture(_shapesBefore, _shapesRectBefore);
+        Raylib.UnloadRenderTexture(_atlas);
+        _slots.Clear();
     }
 }

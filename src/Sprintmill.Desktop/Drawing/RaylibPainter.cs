@@ -12,19 +12,22 @@ namespace Sprintmill.Desktop.Drawing;
 /// <summary>Draws through Raylib into whatever target is bound (the canvas render texture).</summary>
 public sealed class RaylibPainter : IPainter
 {
-    public static readonly Dictionary<string,long> PROF_calls = new(); public static long PROF_tris;
-    static void C(string n, long tris) { PROF_calls[n] = PROF_calls.GetValueOrDefault(n) + 1; PROF_tris += tris; }
     private readonly Stack<Rect> _clips = new();
-    private readonly Vector2[] _scratch = new Vector2[64];
     private readonly TextDrawer? _text;
     private readonly Dictionary<(string, float, float, float, FontRole), TextLayout> _labels = new();
+    private readonly TextLayout _debug = new();
 
     /// <param name="text">The game's fonts for <see cref="Label"/>; null draws labels in the built-in font.</param>
     public RaylibPainter(TextDrawer? text = null) => _text = text;
 
-    public static RlColor ToRl(Color c) => new(
-        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+    /// <summary>A colour as the canvas draws it: its channels weighed by its opacity (see <see cref="CanvasBlend"/>).</summary>
+    public static RlColor ToRl(Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new RlColor(
+            (byte)Math.Clamp((int)(c.r * a * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * a * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.b * a * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255));
+    }
 
     private static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);
 
@@ -33,7 +36,7 @@ public sealed class RaylibPainter : IPainter
     public void Rect(Rect r, Color c)
     {
         if (Invisible(c) || r.width <= 0 || r.height <= 0) return;
-        C("rect",2); Raylib.DrawRectangleRec(R(r), ToRl(c));
+        Raylib.DrawRectangleRec(R(r), ToRl(c));
     }
 
     public void RoundedRect(Rect r, float radius, Color c)
@@ -42,7 +45,7 @@ public sealed class RaylibPainter : IPainter
         float shorter = Math.Min(r.width, r.height);
         if (radius <= 0.5f || shorter <= 1) { Raylib.DrawRectangleRec(R(r), ToRl(c)); return; }
         float roundness = Math.Clamp(radius * 2f / shorter, 0f, 1f);
-        C("rrect", 4*(Segments(radius)/4)+6); Raylib.DrawRectangleRounded(R(r), roundness, Segments(radius) / 4, ToRl(c));
+        Raylib.DrawRectangleRounded(R(r), roundness, Segments(radius) / 4, ToRl(c));
     }
 
     public void RoundedRectLines(Rect r, float radius, float thickness, Color c)
@@ -68,13 +71,13 @@ public sealed class RaylibPainter : IPainter
     public void Circle(Vector2 centre, float radius, Color c)
     {
         if (Invisible(c) || radius <= 0) return;
-        C("circle", Segments(radius)); Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius), ToRl(c));
+        Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius), ToRl(c));
     }
 
     public void Ellipse(Vector2 centre, float radiusX, float radiusY, Color c)
     {
         if (Invisible(c) || radiusX <= 0 || radiusY <= 0) return;
-        int n = Math.Min(_scratch.Length, Segments(Math.Max(radiusX, radiusY)));
+        int n = Segments(Math.Max(radiusX, radiusY));
         var col = ToRl(c);
         Vector2 prev = centre + new Vector2(radiusX, 0);
         for (int i = 1; i <= n; i++)
@@ -109,7 +112,6 @@ public sealed class RaylibPainter : IPainter
     // Raylib culls triangles wound the wrong way round; put every triangle the way it wants.
     private static void Tri(Vector2 a, Vector2 b, Vector2 c, RlColor col)
     {
-        C("tri",1);
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) Raylib.DrawTriangle(a, c, b, col);
         else if (cross < 0) Raylib.DrawTriangle(a, b, c, col);
@@ -132,7 +134,7 @@ public sealed class RaylibPainter : IPainter
     {
         if (Invisible(c) || radius <= 0) return;
         var col = ToRl(c);
-        C("capsule", 2+2*Segments(radius)); if (Vector2.DistanceSquared(a, b) > 0.01f) Raylib.DrawLineEx(a, b, radius * 2f, col);
+        if (Vector2.DistanceSquared(a, b) > 0.01f) Raylib.DrawLineEx(a, b, radius * 2f, col);
         int seg = Segments(radius);
         Raylib.DrawCircleSector(a, radius, 0, 360, seg, col);
         Raylib.DrawCircleSector(b, radius, 0, 360, seg, col);
@@ -141,8 +143,18 @@ public sealed class RaylibPainter : IPainter
     public void DebugText(string text, Vector2 topLeft, float size, Color c)
     {
         if (Invisible(c) || string.IsNullOrEmpty(text)) return;
-        var font = Raylib.GetFontDefault();
-        Raylib.DrawTextEx(font, text, topLeft, Math.Max(10, size), Math.Max(1, size / 10), ToRl(c));
+        if (_text != null)
+        {
+            var r = new Rect(topLeft.X, topLeft.Y, 4096, size * 1.5f);
+            _text.Layout(text, r, size, size, true, FontRole.Other, _debug);
+            _text.Draw(text, _debug, r, TextAnchor.UpperLeft, FontRole.Other, c, null);
+            return;
+        }
+        // Raylib's own font is not weighed by coverage: draw it the ordinary way (a rare, development-only path).
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Raylib.DrawTextEx(Raylib.GetFontDefault(), text, topLeft, Math.Max(10, size), Math.Max(1, size / 10), new RlColor(
+            (byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255)));
+        CanvasBlend.Apply();
     }
 
     public void Label(string text, Rect r, float size, Color c, TextAnchor anchor = TextAnchor.MiddleCenter, FontRole role = FontRole.Other)

@@ -11,7 +11,7 @@ namespace Sprintmill.Desktop.Drawing;
 /// order, then every widget, roots by sort order and each object before its children. Inactive objects are
 /// skipped with everything under them.
 /// </summary>
-public sealed class SceneRenderer
+public sealed partial class SceneRenderer
 {
     private readonly World _world;
     private readonly SpriteCatalogue _art;
@@ -23,29 +23,37 @@ public sealed class SceneRenderer
     private readonly TextLayout _scratch = new();
     private int _frames;
 
-    public SceneRenderer(World world, SpriteCatalogue art, IPainter painter, TextDrawer? text)
+    private readonly PictureCache? _cache;
+
+    /// <param name="cache">Keeps still pictures drawn once; null draws everything every frame.</param>
+    public SceneRenderer(World world, SpriteCatalogue art, IPainter painter, TextDrawer? text, PictureCache? cache = null)
     {
         _world = world;
         _art = art;
         _p = painter;
         _text = text;
+        _cache = cache;
+    }
+
+    /// <summary>Before the canvas is drawn: makes the images of still pictures that were asked for.</summary>
+    public void Prepare() => _cache?.Prepare();
+
+    private void Picture(string id, in SpriteDraw d)
+    {
+        var entry = _art.Find(id);
+        var prepared = SpriteCatalogue.Prepared(entry, d);
+        if (_cache != null && entry.IsStill(prepared.frame) && _cache.TryDraw(entry, prepared)) return;
+        entry.draw(_p, prepared);
+        entry.live?.Invoke(_p, prepared);
     }
 
     private double clock => _world.time.unscaledTimeAsDouble;
 
-    public static double PROF_sprites, PROF_widgets, PROF_text, PROF_images;
-    public static readonly System.Diagnostics.Stopwatch PROF = System.Diagnostics.Stopwatch.StartNew();
-    public static readonly Dictionary<string, double> PROF_byId = new();
     public void Draw()
     {
         _world.CollectRoots(_roots);
-        double a = PROF.Elapsed.TotalMilliseconds;
-        var exp = Environment.GetEnvironmentVariable("DESK_EXP") ?? "";
-        if (!exp.Contains("nosprites")) DrawSprites();
-        double b = PROF.Elapsed.TotalMilliseconds;
-        if (!exp.Contains("nowidgets")) foreach (var root in _roots) DrawWidgets(root);
-        double c = PROF.Elapsed.TotalMilliseconds;
-        PROF_sprites += b - a; PROF_widgets += c - b;
+        DrawSprites();
+        foreach (var root in _roots) DrawWidgets(root);
         if (++_frames % 600 == 0) ForgetDestroyedTexts();
     }
 
@@ -69,9 +77,7 @@ public sealed class SceneRenderer
             var dest = new Rect(centre.X - w / 2, centre.Y - h / 2, w, h);
             // Figures reach past their rectangle (a stride, raised arms), so keep a margin before skipping.
             if (dest.xMax + w < 0 || dest.x - w > Canvas.width || dest.yMax + h < 0 || dest.y - h > Canvas.height) continue;
-            double q0 = PROF.Elapsed.TotalMilliseconds;
-            _art.Draw(_p, r.sprite, new SpriteDraw(dest, r.frame, r.color, r.flipX ^ (scale.X < 0), r.scrollOffset, 0f, o, clock));
-            PROF_byId[r.sprite] = PROF_byId.GetValueOrDefault(r.sprite) + PROF.Elapsed.TotalMilliseconds - q0;
+            Picture(r.sprite, new SpriteDraw(dest, r.frame, r.color, r.flipX ^ (scale.X < 0), r.scrollOffset, 0f, o, clock));
         }
     }
 
@@ -101,8 +107,8 @@ public sealed class SceneRenderer
             {
                 switch (comps[i])
                 {
-                    case Image img when img.enabled: { double q0 = PROF.Elapsed.TotalMilliseconds; DrawImage(img, rect, sel); PROF_images += PROF.Elapsed.TotalMilliseconds - q0; if (img.sprite != null) PROF_byId["ui:" + img.sprite] = PROF_byId.GetValueOrDefault("ui:" + img.sprite) + PROF.Elapsed.TotalMilliseconds - q0; break; }
-                    case Text txt when txt.enabled: { double q0 = PROF.Elapsed.TotalMilliseconds; DrawText(txt, rect); PROF_text += PROF.Elapsed.TotalMilliseconds - q0; break; }
+                    case Image img when img.enabled: DrawImage(img, rect, sel); break;
+                    case Text txt when txt.enabled: DrawText(txt, rect); break;
                 }
             }
             switch (sel)
@@ -155,7 +161,7 @@ public sealed class SceneRenderer
         var dest = img.preserveAspect && entry.aspect > 0 ? SpriteCatalogue.Fit(rect, entry.aspect) : rect;
         var draw = new SpriteDraw(dest, 0, color, false, 0f, img.cornerRadius, img.sceneObject, clock,
             filled ? fill : 1f, img.fillClockwise);
-        if (!filled || fill >= 1f || (entry.ownFill && img.fillMethod == FillMethod.Radial360)) { _art.Draw(_p, img.sprite, draw); return; }
+        if (!filled || fill >= 1f || (entry.ownFill && img.fillMethod == FillMethod.Radial360)) { Picture(img.sprite, draw); return; }
         switch (img.fillMethod)
         {
             case FillMethod.Horizontal:
@@ -244,116 +250,5 @@ public sealed class SceneRenderer
             }
         into[n++] = Edge(end);
         return n;
-    }
-
-    private sealed class CachedText
-    {
-        public string text = "";
-        public float w, h, size, min;
-        public bool bestFit;
-        public FontRole role;
-        public readonly TextLayout layout = new();
-    }
-
-    private void DrawText(Text t, Rect rect)
-    {
-        if (string.IsNullOrEmpty(t.text) || t.color.a <= 0.002f) return;
-        if ((Environment.GetEnvironmentVariable("DESK_EXP") ?? "").Contains("notext")) return;
-        var role = FontLibrary.RoleOf(t.font);
-        if (_text == null)
-        {
-            _p.DebugText(t.text, new Vector2(rect.x, rect.y), Math.Min(t.fontSize, rect.height), t.color);
-            return;
-        }
-        var layout = LayoutOf(t, rect, role);
-        _text.Draw(t.text, layout, rect, t.alignment, role, t.color, t.outline);
-    }
-
-    private TextLayout LayoutOf(Text t, Rect rect, FontRole role)
-    {
-        if (!_texts.TryGetValue(t, out var c))
-        {
-            c = new CachedText { text = null! };
-            _texts[t] = c;
-        }
-        if (!string.Equals(c.text, t.text, StringComparison.Ordinal) || c.w != rect.width || c.h != rect.height || c.size != t.fontSize
-            || c.min != t.minFontSize || c.bestFit != t.bestFit || c.role != role)
-        {
-            c.text = t.text;
-            c.w = rect.width;
-            c.h = rect.height;
-            c.size = t.fontSize;
-            c.min = t.minFontSize;
-            c.bestFit = t.bestFit;
-            c.role = role;
-            _text!.Layout(t.text, rect, t.fontSize, t.minFontSize, t.bestFit, role, c.layout);
-        }
-        return c.layout;
-    }
-
-    private void ForgetDestroyedTexts()
-    {
-        List<Text>? gone = null;
-        foreach (var t in _texts.Keys)
-            if (t.sceneObject.isDestroyed) (gone ??= new()).Add(t);
-        if (gone != null) foreach (var t in gone) _texts.Remove(t);
-    }
-
-    private void DrawToggle(Toggle t, Rect rect)
-    {
-        float box = Math.Min(rect.height * 0.8f, 56f);
-        var r = new Rect(rect.x + Math.Min(8f, rect.width * 0.05f), rect.y + (rect.height - box) / 2, box, box);
-        var on = StateTint(Color.FromHex("#3C9D5D"), t.state);
-        var off = StateTint(Color.white, t.state);
-        _p.RoundedRect(r, box * 0.22f, t.isOn ? on : off);
-        _p.RoundedRectLines(r, box * 0.22f, Math.Max(2f, box * 0.07f), StateTint(Color.FromHex("#34384A"), t.state));
-        if (t.isOn) UiArt.CheckMark(_p, new Vector2(r.x + box / 2, r.y + box / 2), box * 0.32f, Color.white);
-    }
-
-    private void DrawSlider(Slider s, Rect rect)
-    {
-        if (rect.width <= 0 || rect.height <= 0) return;
-        float radius = rect.height / 2;
-        _p.RoundedRect(rect, radius, s.backgroundColor);
-        float v = Math.Clamp(s.normalizedValue, 0f, 1f);
-        if (v > 0f)
-        {
-            float w = rect.width * v;
-            _p.RoundedRect(rect with { width = w }, Math.Min(radius, w / 2), s.fillColor);
-            if (w > radius)
-                _p.RoundedRect(new Rect(rect.x + radius * 0.5f, rect.y + rect.height * 0.15f, w - radius, rect.height * 0.25f), radius * 0.3f,
-                    Color.white.Alpha(0.25f * s.fillColor.a));
-        }
-        if (s.interactable)
-        {
-            var knob = new Vector2(rect.x + rect.width * v, rect.y + rect.height / 2);
-            var c = StateTint(Color.white, s.state);
-            _p.Circle(knob, rect.height * 0.75f, Color.FromHex("#34384A").Alpha(0.6f));
-            _p.Circle(knob, rect.height * 0.65f, c);
-        }
-    }
-
-    private void DrawInput(InputField f, Rect rect)
-    {
-        bool hasImage = f.sceneObject.GetComponent<Image>() != null;
-        if (!hasImage)
-        {
-            _p.RoundedRect(rect, 12, StateTint(Color.white, f.state));
-            _p.RoundedRectLines(rect, 12, f.isFocused ? 4 : 2, f.isFocused ? Color.FromHex("#3D7DD8") : Color.FromHex("#8E949C"));
-        }
-        var inner = new Rect(rect.x + 14, rect.y + 4, Math.Max(0, rect.width - 28), Math.Max(0, rect.height - 8));
-        bool empty = f.text.Length == 0;
-        string shown = empty ? f.placeholder : f.text;
-        var color = empty ? new Color(0.45f, 0.47f, 0.5f) : Color.FromHex("#2B2233");
-        float size = inner.height * 0.62f;
-        float textRight = inner.x;
-        if (shown.Length > 0 && _text != null)
-        {
-            _text.Layout(shown, inner, size, size * 0.5f, true, FontRole.Other, _scratch);
-            _text.Draw(shown, _scratch, inner, TextAnchor.MiddleLeft, FontRole.Other, color, null);
-            if (!empty) textRight = inner.x + _scratch.width;
-        }
-        if (f.isFocused && (clock % 1.06) < 0.53)
-            _p.Rect(new Rect(textRight + 2, inner.y + inner.height * 0.15f, 3, inner.height * 0.7f), Color.FromHex("#2B2233"));
     }
 }

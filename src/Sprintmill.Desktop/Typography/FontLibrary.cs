@@ -19,18 +19,9 @@ public sealed class FontLibrary : IDisposable
     public const int CjkBaseSize = 64, LatinBaseSize = 96;
     private const int AtlasPadding = 3, DrawPadding = 1;
 
-    // Every atlas starts with a small opaque white block: shapes can be drawn from the same texture as the
-    // text, so a frame of shapes and labels is a few draw calls instead of one per switch.
-    private const int WhiteBlock = 8;
-    private static readonly Rectangle WhiteInside = new(2, 2, 4, 4);
-
     private readonly List<FontFace> _faces = new();
     private readonly Dictionary<FontRole, RoleFonts> _roles = new();
     private readonly FontFace _fallback;
-
-    private Texture2D _shapesBefore;
-    private Rectangle _shapesRectBefore;
-    private FontFace? _shapesFace;
 
     private FontLibrary(FontFace fallback) => _fallback = fallback;
 
@@ -59,6 +50,7 @@ public sealed class FontLibrary : IDisposable
                     var face = FontFace.Rasterise(file, bytes, chains.CoverageOf(file).CodePoints, size);
                     lib._faces.Add(face);
                     byFile[file] = face;
+                    GC.Collect(); // one face's glyph pixels at a time, not all four at once
                 }
                 catch (Exception e) when (e is IOException or InvalidDataException)
                 {
@@ -76,31 +68,7 @@ public sealed class FontLibrary : IDisposable
         return lib;
     }
 
-    public static long PROF_glyphs;
     public int glyphCount => _faces.Sum(f => f.count);
-
-    /// <summary>
-    /// Once a frame: the font that drew the most glyphs lately becomes the texture shapes are drawn from,
-    /// so the most common switches between text and shapes go away (a Korean game draws from the Korean
-    /// font, others from the Latin one).
-    /// </summary>
-    public void EndFrame()
-    {
-        FontFace? best = null;
-        foreach (var f in _faces)
-        {
-            if (best == null || f.drawn > best.drawn) best = f;
-            f.drawn = (int)(f.drawn * 0.9f);
-        }
-        if (best == null || best == _shapesFace || (_shapesFace != null && best.drawn < _shapesFace.drawn + 50)) return;
-        if (_shapesFace == null)
-        {
-            _shapesBefore = Raylib.GetShapesTexture();
-            _shapesRectBefore = Raylib.GetShapesTextureRectangle();
-        }
-        _shapesFace = best;
-        Raylib.SetShapesTexture(best.texture, WhiteInside);
-    }
 
     /// <summary>The font role of a widget's font name.</summary>
     public static FontRole RoleOf(Engine.Font? font) => font?.name switch
@@ -125,7 +93,6 @@ public sealed class FontLibrary : IDisposable
             i += len;
             if (cp < 0x10000 && char.IsControl((char)cp)) continue;
             var (face, g) = fonts.Find(cp);
-            face.drawn++;
             ref readonly var glyph = ref face.glyphs[g];
             float scale = size / face.pxPerEm;
             if (glyph.w > 0 && cp != ' ')
@@ -134,7 +101,7 @@ public sealed class FontLibrary : IDisposable
                 var src = new Rectangle(glyph.x - DrawPadding, glyph.y - DrawPadding, glyph.w + 2 * DrawPadding, glyph.h + 2 * DrawPadding);
                 var dst = new Rectangle(x + (glyph.offX - DrawPadding) * scale, top + (glyph.offY - DrawPadding) * scale,
                     (glyph.w + 2 * DrawPadding) * scale, (glyph.h + 2 * DrawPadding) * scale);
-                Raylib.DrawTexturePro(face.texture, src, dst, Vector2.Zero, 0f, color); Sprintmill.Desktop.Drawing.RaylibPainter.PROF_tris += 2; PROF_glyphs++;
+                Raylib.DrawTexturePro(face.texture, src, dst, Vector2.Zero, 0f, color);
             }
             x += glyph.advance * scale;
         }
@@ -142,10 +109,9 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (_shapesFace != null) Raylib.SetShapesTexture(_shapesBefore, _shapesRectBefore);
-        _shapesFace = null;
         foreach (var f in _faces) f.Unload();
         _faces.Clear();
+        _fallback.Unload();
     }
 
     internal readonly record struct Glyph(float x, float y, float w, float h, float offX, float offY, float advance);
@@ -159,7 +125,6 @@ public sealed class FontLibrary : IDisposable
         public readonly Dictionary<int, int> index = new();
         public float pxPerEm, ascentEm, lineHeightEm;
         public int count;
-        public int drawn;
         private bool _owned;
 
         public int Find(int cp) => index.TryGetValue(cp, out int g) ? g : -1;
@@ -192,7 +157,7 @@ public sealed class FontLibrary : IDisposable
             for (int i = 0; i < n; i++) area += (long)(info[i].Image.Width + 2 * AtlasPadding) * (info[i].Image.Height + 2 * AtlasPadding);
             int width = area > 2048L * 2048 ? 4096 : area > 1024L * 1024 ? 2048 : 1024;
             var place = new (int x, int y)[n];
-            int px = WhiteBlock, py = 0, shelf = WhiteBlock;
+            int px = 0, py = 0, shelf = 0;
             foreach (int i in order)
             {
                 int w = info[i].Image.Width + 2 * AtlasPadding, h = info[i].Image.Height + 2 * AtlasPadding;
@@ -203,9 +168,7 @@ public sealed class FontLibrary : IDisposable
             }
             int height = Math.Max(4, (py + shelf + 3) & ~3);
             var pixels = new byte[width * height * 2];
-            for (int i = 0; i < pixels.Length; i += 2) pixels[i] = 255; // white, with the glyph in the alpha
-            for (int y = 0; y < WhiteBlock; y++)
-            for (int x = 0; x < WhiteBlock; x++) pixels[(y * width + x) * 2 + 1] = 255;
+            // White weighed by coverage: the grey and the alpha both carry the glyph (see CanvasBlend).
             var face = new FontFace { name = name, glyphs = new Glyph[n], count = n, _owned = true };
             face.pxPerEm = baseSize / m.height;
             face.ascentEm = m.ascent;
@@ -220,7 +183,10 @@ public sealed class FontLibrary : IDisposable
                     byte* src = (byte*)img.Data;
                     for (int y = 0; y < img.Height; y++)
                     for (int x = 0; x < img.Width; x++)
-                        pixels[((y0 + y) * width + x0 + x) * 2 + 1] = src[y * img.Width + x];
+                    {
+                        int at = ((y0 + y) * width + x0 + x) * 2;
+                        pixels[at] = pixels[at + 1] = src[y * img.Width + x];
+                    }
                 }
                 face.glyphs[i] = new Glyph(x0, y0, img.Width, img.Height, g.OffsetX, g.OffsetY, g.AdvanceX > 0 ? g.AdvanceX : img.Width);
                 face.index[g.Value] = i;
@@ -241,11 +207,16 @@ public sealed class FontLibrary : IDisposable
             return face;
         }
 
-        /// <summary>Raylib's built-in font, for when no font file can be read.</summary>
+        /// <summary>Raylib's built-in font, for when no font file can be read, copied weighed by coverage.</summary>
         public static unsafe FontFace FromDefault()
         {
             var f = Raylib.GetFontDefault();
-            var face = new FontFace { name = "built-in", texture = f.Texture, glyphs = new Glyph[f.GlyphCount], count = f.GlyphCount };
+            var image = Raylib.LoadImageFromTexture(f.Texture);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageAlphaPremultiply(ref image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            var face = new FontFace { name = "built-in", texture = texture, glyphs = new Glyph[f.GlyphCount], count = f.GlyphCount, _owned = true };
             face.pxPerEm = Math.Max(1, f.BaseSize);
             face.ascentEm = 0.85f;
             face.lineHeightEm = 1.25f;

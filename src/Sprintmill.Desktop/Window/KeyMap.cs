@@ -6,11 +6,11 @@ namespace Sprintmill.Desktop.Window;
 /// <summary>The window's keys for each key the game listens to.</summary>
 public static class KeyMap
 {
-    public static readonly IReadOnlyList<(Key key, KeyboardKey[] raylib)> Keys = Build();
+    public static readonly IReadOnlyList<(Key key, IReadOnlyList<KeyboardKey> raylib)> Keys = Build().AsReadOnly();
 
-    private static List<(Key, KeyboardKey[])> Build()
+    private static List<(Key, IReadOnlyList<KeyboardKey>)> Build()
     {
-        var map = new List<(Key, KeyboardKey[])>
+        var map = new List<(Key, IReadOnlyList<KeyboardKey>)>
         {
             (Key.Space, new[] { KeyboardKey.Space }),
             (Key.Escape, new[] { KeyboardKey.Escape }),

@@ -109,9 +109,11 @@ public sealed partial class PlayerManager
             return;
         }
         scenery.raceBackground.SetActive(true);
-        foreach (var layer in scenery.raceLayers)
+        for (int i = 0; i < scenery.raceLayers.Length; i++)
         {
-            if (races.isWaterChallenge) layer.sprite = "bg/water";
+            var layer = scenery.raceLayers[i];
+            // Each layer goes back to its own picture after a water race.
+            layer.sprite = races.isWaterChallenge ? "bg/water" : scenery.raceLayerSprites[i];
             layer.frame = races.isWaterChallenge ? 0 : bgSpriteNum;
         }
     }

@@ -22,6 +22,9 @@ public sealed class RunnerScenery
     public required SceneObject raceBackground;
     /// <summary>Floor, four book rows, sky, top row: each shows the sprite of the race's background set.</summary>
     public required SpriteRenderer[] raceLayers;
+
+    /// <summary>The own picture of each race layer, in the order of <see cref="raceLayers"/>.</summary>
+    public required string?[] raceLayerSprites;
     public required SpriteRenderer[] trainingTop;
     public required SceneObject waterCostume, waterHead, waterParticles, waterBackground;
     public required SpriteRenderer waterBackgroundRenderer;

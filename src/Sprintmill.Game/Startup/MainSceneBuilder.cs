@@ -165,6 +165,7 @@ public static partial class MainSceneBuilder
             machineFront = machineFront,
             raceBackground = race,
             raceLayers = raceLayers,
+            raceLayerSprites = Array.ConvertAll(raceLayers, l => l.sprite),
             trainingTop = tops,
             waterCostume = Hidden("WaterCostume"),
             waterHead = Hidden("WaterHead"),

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Net.NetworkInformation;
 using System.Reflection;
@@ -9,7 +10,7 @@ namespace Sprintmill.Platform.Desktop;
 public sealed class DesktopDevice : IDevice
 {
     // ISO 639-1 codes to the plain English language names the game understands.
-    private static readonly Dictionary<string, string> LanguageNames = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, string> LanguageNames = new Dictionary<string, string>
     {
         ["af"] = "Afrikaans", ["ar"] = "Arabic", ["eu"] = "Basque", ["be"] = "Belarusian", ["bg"] = "Bulgarian",
         ["ca"] = "Catalan", ["cs"] = "Czech", ["da"] = "Danish", ["nl"] = "Dutch", ["en"] = "English",
@@ -20,7 +21,7 @@ public sealed class DesktopDevice : IDevice
         ["ro"] = "Romanian", ["ru"] = "Russian", ["sr"] = "SerboCroatian", ["hr"] = "SerboCroatian",
         ["bs"] = "SerboCroatian", ["sk"] = "Slovak", ["sl"] = "Slovenian", ["es"] = "Spanish", ["sv"] = "Swedish",
         ["th"] = "Thai", ["tr"] = "Turkish", ["uk"] = "Ukrainian", ["vi"] = "Vietnamese", ["hi"] = "Hindi",
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <param name="languageOverride">A language name to report instead of the system's (a dev option).</param>
     public DesktopDevice(string? languageOverride = null)

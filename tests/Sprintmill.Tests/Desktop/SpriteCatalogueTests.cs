@@ -44,6 +44,7 @@ public class SpriteCatalogueTests
     [InlineData("ui/button", true)]
     [InlineData("ui/button/green", true)]
     [InlineData("ui/button/pink/core", true)]
+    [InlineData("ui/button/green-new", true)]
     [InlineData("ui/button/close", true)]
     [InlineData("ui/button/chartreuse", false)]
     [InlineData("ui/background/Maps", true)]

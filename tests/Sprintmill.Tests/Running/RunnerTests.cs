@@ -243,4 +243,24 @@ public class RunnerTests
         h.runner.EquipSkin();
         Assert.False(b.skins[0].sceneObject.activeSelf); // skin 0 wears its own head
     }
+
+    [Fact]
+    public void Race_backgrounds_take_the_water_picture_only_in_the_water_race()
+    {
+        using var h = Resting();
+        var races = h.main.ChallengeManager;
+        var floor = h.runner.scenery.raceLayers[0];
+        races.isWaterChallenge = true;
+        h.runner.BgSpriteSetting();
+        Assert.Equal("bg/water", floor.sprite);
+        Assert.False(h.runner.trainingBackground.activeSelf);
+        races.isWaterChallenge = false;
+        races.isChallenge = true;
+        races.opponentNum = 23;
+        h.runner.BgSpriteSetting();
+        Assert.Equal(("bg/race/floor", 2), (floor.sprite, floor.frame));
+        races.isChallenge = false;
+        h.runner.BgSpriteSetting();
+        Assert.True(h.runner.trainingBackground.activeSelf);
+    }
 }
