@@ -35,11 +35,10 @@ internal sealed class EngineFixture
 internal sealed class Probe : Behaviour
 {
     public readonly List<string> calls = new();
-    public Action<Probe>? onStart, onUpdate;
 
     protected override void Awake() => calls.Add("Awake");
-    protected override void Start() { calls.Add("Start"); onStart?.Invoke(this); }
-    protected override void Update() { calls.Add("Update"); onUpdate?.Invoke(this); }
+    protected override void Start() => calls.Add("Start");
+    protected override void Update() => calls.Add("Update");
     protected override void OnEnable() => calls.Add("OnEnable");
     protected override void OnDisable() => calls.Add("OnDisable");
     protected override void OnDestroy() => calls.Add("OnDestroy");

@@ -8,7 +8,7 @@ public class FeverTests
     /// <summary>One drain tick: 0.05 s, three frames of 1/60 s.</summary>
     private const int Tick = 3;
 
-    private static GameHarness Main()
+    private static GameHarness InMain()
     {
         var h = new GameHarness().IntoMain();
         h.data.playerSprintProbability = 0;
@@ -28,7 +28,7 @@ public class FeverTests
     [Fact]
     public void A_full_fever_gauge_drains_in_exactly_200_ticks_while_the_bar_blinks()
     {
-        using var h = Main();
+        using var h = InMain();
         h.data.feverCount = 499;
         WindowTap(h);
         Assert.True(h.runner.isFever);
@@ -49,7 +49,7 @@ public class FeverTests
             Assert.Equal(500 - 2.5f * tick, h.data.feverCount);
             if (tick <= 4) seen.Add((fill.fillColor, image.sprite));
         }
-        var (a, b) = ((blue, "fx/fever/0"), (Color.white, "fx/fever/1"));
+        (Color, string?) a = (blue, "fx/fever/0"), b = (Color.white, "fx/fever/1");
         Assert.Equal(new[] { a, b, a, b }, seen);
         Assert.True(h.runner.isFever);
         h.Step(Tick);
@@ -65,7 +65,7 @@ public class FeverTests
     [Fact]
     public void Taps_count_once_per_window_and_neither_gauge_fills_while_its_mode_runs()
     {
-        using var h = Main();
+        using var h = InMain();
         WindowTap(h);
         h.Tap(); // same window
         Assert.Equal((1f, 1f), (h.data.feverCount, h.data.goldModeCount));
@@ -86,7 +86,7 @@ public class FeverTests
     [Fact]
     public void A_full_gold_gauge_lasts_267_ticks_and_clamps_when_charging()
     {
-        using var h = Main();
+        using var h = InMain();
         h.data.goldModeCount = 299.5f;
         WindowTap(h);
         Assert.Equal(300f, h.data.goldModeCount);
@@ -119,7 +119,7 @@ public class FeverTests
     [InlineData("running", 300f, -1, "BtnNo01Efx")]
     public void The_gold_button_refuses_in_races_with_a_short_gauge_and_during_gold_mode(string when, float gauge, int text, string sound)
     {
-        using var h = Main();
+        using var h = InMain();
         var gold = h.main.GoldModeManager;
         h.data.goldModeCount = gauge;
         if (when == "race") h.main.ChallengeManager.isWaterChallenge = true;
@@ -140,7 +140,7 @@ public class FeverTests
     [Fact]
     public void Fever_ending_in_gold_mode_keeps_the_gold_music_and_gold_ending_in_fever_plays_the_fever_music()
     {
-        using var h = Main();
+        using var h = InMain();
         h.data.goldModeCount = 300;
         h.main.GoldModeManager.GoldModeBtn();
         h.data.feverCount = 499;
@@ -162,7 +162,7 @@ public class FeverTests
     [Fact]
     public void A_gauge_found_full_at_the_start_still_drains()
     {
-        using var h = Main();
+        using var h = InMain();
         h.data.feverCount = 500; // a game left at the very moment fever began
         h.Step();
         Assert.True(h.runner.isFever);
