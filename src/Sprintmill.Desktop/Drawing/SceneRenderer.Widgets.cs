@@ -36,6 +36,16 @@ public sealed partial class SceneRenderer
         _text.Draw(t.text, c.layout, rect, t.alignment, role, t.color, t.outline);
     }
 
+    /// <summary>A label while it is scaled: laid out afresh at the scaled size, never from the caches.</summary>
+    private void DrawScaledText(Text t, Rect rect, float scale)
+    {
+        if (string.IsNullOrEmpty(t.text) || t.color.a <= 0.002f) return;
+        if (_text == null) { DrawText(t, rect); return; }
+        var role = FontLibrary.RoleOf(t.font);
+        _text.Layout(t.text, rect, t.fontSize * scale, t.minFontSize * scale, t.bestFit, role, _scratch);
+        _text.Draw(t.text, _scratch, rect, t.alignment, role, t.color, t.outline);
+    }
+
     private CachedText LayoutOf(Text t, Rect rect, FontRole role)
     {
         if (!_texts.TryGetValue(t, out var c))

@@ -103,11 +103,17 @@ public sealed partial class SceneRenderer
         if (comps.Count > 0)
         {
             var rect = o.worldRect;
+            // A widget's own scale grows or shrinks it about its centre (a gain label's pop).
+            float scale = o.localScale.X;
+            if (scale != 1f && scale > 0f)
+                rect = new Rect(rect.x + rect.width * (1f - scale) / 2f, rect.y + rect.height * (1f - o.localScale.Y) / 2f,
+                    rect.width * scale, rect.height * o.localScale.Y);
             for (int i = 0; i < comps.Count; i++)
             {
                 switch (comps[i])
                 {
                     case Image img when img.enabled: DrawImage(img, rect, sel); break;
+                    case Text txt when txt.enabled && scale != 1f && scale > 0f: DrawScaledText(txt, rect, scale); break;
                     case Text txt when txt.enabled: DrawText(txt, rect); break;
                 }
             }
