@@ -29,6 +29,7 @@ public sealed class GameManager : Behaviour
         _app.languageManager.UpdateText();
         lvExp = new double[Main.PlayerManager.playerMaxLv];
         LvExpSetting();
+        Main.UIManager.SliderSetting();
         StartCoroutine(PlayTime());
     }
 
@@ -81,6 +82,32 @@ public sealed class GameManager : Behaviour
             else if (data.playerGodSprintProbability < 1000) data.playerGodSprintProbability = 990;
         }
         if (input.GetKeyDown(Key.S)) Main.PlayerManager.SuperSprintEffectOn();
+        if (input.GetKey(Key.I)) ItemAddCheatBtn();
+    }
+
+    /// <summary>
+    /// Test builds: more of every item of the kind on show — one more of each grade, or 1 to 4 more of
+    /// each relic or skin.
+    /// </summary>
+    public void ItemAddCheatBtn()
+    {
+        var items = Main.ItemManager;
+        int kind = items.currentItemKind;
+        items.ItemSumGet(kind);
+        switch (kind)
+        {
+            case 0 or 1 or 2:
+                for (int g = 0; g < items.itemSum.Length; g++) items.itemSum[g] += 1;
+                break;
+            case 3:
+                for (int i = 0; i < items.relicSum.Length; i++) items.relicSum[i] += world.random.Range(1, 5);
+                break;
+            case 4:
+                for (int i = 0; i < items.skinSum.Length; i++) items.skinSum[i] += world.random.Range(1, 5);
+                break;
+        }
+        items.ItemSumSet(kind);
+        Main.PlayerManager.AbilitySumUpdate();
     }
 
     /// <summary>Clears the engine's stored settings (the old version's values), not the save file.</summary>
@@ -88,5 +115,6 @@ public sealed class GameManager : Behaviour
     {
         world.settings.DeleteAll();
         world.settings.Save();
+        Main.UIManager.SliderSetting();
     }
 }

@@ -102,6 +102,39 @@ public class StartupTests
     }
 
     [Fact]
+    public void Test_mode_cheats_raise_the_sprint_chance_and_add_items_while_held()
+    {
+        using var h = new GameHarness(new HarnessOptions { testMode = true }).IntoMain();
+        Assert.True(h.main.GameManager.isTest);
+        h.KeyDown(Key.P);
+        Assert.Equal(990, h.data.playerSprintProbability);
+        var items = h.main.ItemManager;
+        items.currentItemKind = 1;
+        items.ItemSumGet(1);
+        int before = items.itemSum[5];
+        h.world.input.SetKey(Key.I, true);
+        h.Step(3); // held: once a frame
+        h.world.input.SetKey(Key.I, false);
+        items.ItemSumGet(1);
+        Assert.Equal(before + 3, items.itemSum[5]);
+        items.currentItemKind = 3;
+        items.ItemSumGet(3);
+        int relic = items.relicSum[0];
+        h.KeyDown(Key.I);
+        items.ItemSumGet(3);
+        Assert.InRange(items.relicSum[0] - relic, 1, 4);
+    }
+
+    [Fact]
+    public void Outside_test_mode_the_cheat_keys_do_nothing()
+    {
+        using var h = new GameHarness().IntoMain();
+        Assert.False(h.Object("TestText").activeSelf);
+        h.KeyDown(Key.P);
+        Assert.Equal(10, h.data.playerSprintProbability);
+    }
+
+    [Fact]
     public void Time_stamps_count_seconds_from_the_start_of_2022()
     {
         var clock = new ManualClock(new DateTime(2022, 1, 2, 0, 0, 30, DateTimeKind.Utc), TimeSpan.FromHours(9));
