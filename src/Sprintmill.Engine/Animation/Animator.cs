@@ -19,6 +19,7 @@ public sealed class Animator : Component
     private float[] _floats = Array.Empty<float>();
     private int _state = -1;
     private int[][] _conditionIndex = Array.Empty<int[]>();
+    private int[] _speedIndex = Array.Empty<int>();
 
     public AnimatorController? controller
     {
@@ -29,6 +30,9 @@ public sealed class Animator : Component
             if (value == null) { _state = -1; return; }
             _bools = new bool[value.parameters.Count];
             _floats = new float[value.parameters.Count];
+            _speedIndex = new int[value.states.Count];
+            for (int i = 0; i < value.states.Count; i++)
+                _speedIndex[i] = value.states[i].speedParameter is { } sp ? value.IndexOfParameter(sp) : -1;
             _conditionIndex = new int[value.transitions.Count][];
             for (int t = 0; t < value.transitions.Count; t++)
             {
@@ -108,7 +112,8 @@ public sealed class Animator : Component
         }
         Transition();
         var st = _controller.states[_state];
-        float rate = st.speed * speed * (st.speedParameter == null ? 1f : _floats[_controller.IndexOfParameter(st.speedParameter)]);
+        int speedParameter = _speedIndex[_state];
+        float rate = st.speed * speed * (speedParameter < 0 ? 1f : _floats[speedParameter]);
         if (rate <= 0f || deltaTime <= 0f || st.clip.length <= 0f) return;
         float before = normalizedTime;
         float after = before + deltaTime * rate / st.clip.length;

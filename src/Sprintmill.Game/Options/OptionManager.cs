@@ -38,10 +38,12 @@ public sealed class OptionManager : Behaviour
         _app.main!.DailyRewardManager.SaveRecordTimeStamp();
     }
 
+    private static readonly int[] ExitTextRows = { 236, 237, 238 };
+
     public void UpdateExitPanelText()
     {
         var lm = _app.languageManager;
-        int[] rows = { 236, 237, 238 };
+        var rows = ExitTextRows;
         for (int i = 0; i < ExitText.Length && i < rows.Length; i++)
         {
             ExitText[i].text = lm.Text(rows[i]);

@@ -12,7 +12,8 @@ public sealed class RunnerBody
     public required SpriteRenderer[] skins;
 
     /// <summary>The normal body drawn under a skin (hair is handled on its own).</summary>
-    public IEnumerable<SpriteRenderer> CoveredBySkin => new[] { body, hip, armFront, armBack, legFront, legBack };
+    public IReadOnlyList<SpriteRenderer> CoveredBySkin => _covered ??= new[] { body, hip, armFront, armBack, legFront, legBack };
+    private SpriteRenderer[]? _covered;
 }
 
 /// <summary>What surrounds the runner: the machine, the training room, the race backgrounds, the water.</summary>

@@ -41,10 +41,8 @@ public static partial class MainSceneBuilder
         canvas.sortOrder = 10;
 
         // The tap surface is the first widget, so every other widget lies above it.
-        var clickObject = Node(scene, "ClickScreen", canvas, Canvas.full);
-        clickObject.AddComponent(new Image { color = Color.clear, raycastTarget = true });
-        var clickButton = clickObject.AddComponent(new Button());
-        var clickScreen = clickObject.AddComponent(new ClickScreen(app));
+        var clickButton = TapSurface(scene, "ClickScreen", canvas);
+        var clickScreen = clickButton.sceneObject.AddComponent(new ClickScreen(app));
         clickButton.onPress += clickScreen.ScreenClick;
 
         var (options, daily) = BuildExitPanel(app, scene, canvas, managers);

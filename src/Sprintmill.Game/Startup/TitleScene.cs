@@ -30,9 +30,7 @@ public static class TitleScene
         notice.sceneObject.SetActive(false);
 
         // The whole screen is the start button, so any tap starts the game.
-        var start = Node(scene, "StartButton", canvas, Canvas.full);
-        start.AddComponent(new Image { color = Color.clear, raycastTarget = true });
-        var startButton = start.AddComponent(new Button());
+        var startButton = TapSurface(scene, "StartButton", canvas);
 
         var managerObject = scene.CreateObject("TitleManager");
         var manager = managerObject.AddComponent(new TitleManager(app)

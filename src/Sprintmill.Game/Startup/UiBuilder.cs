@@ -36,6 +36,16 @@ public static class UiBuilder
         return button;
     }
 
+    /// <summary>
+    /// A see-through button over the whole of its parent: catches every tap that no widget above it takes.
+    /// </summary>
+    public static Button TapSurface(Scene scene, string name, SceneObject parent)
+    {
+        var o = Node(scene, name, parent, new Rect(0, 0, parent.rect.width, parent.rect.height));
+        o.AddComponent(new Image { color = Color.clear, raycastTarget = true });
+        return o.AddComponent(new Button());
+    }
+
     public static Text LabelOf(Button button) => button.sceneObject.Find("Text")!.GetComponent<Text>()!;
 
     public static AudioSource Audio(Scene scene, string name, SceneObject? parent = null)
