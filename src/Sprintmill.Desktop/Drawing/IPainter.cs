@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sprintmill.Desktop.Fonts;
+using Sprintmill.Desktop.Typography;
 using Sprintmill.Engine;
 
 namespace Sprintmill.Desktop.Drawing;

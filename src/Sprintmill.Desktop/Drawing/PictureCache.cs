@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sprintmill.Desktop.Art;
-using Sprintmill.Desktop.Fonts;
+using Sprintmill.Desktop.Typography;
 using Sprintmill.Desktop.Typography;
 using Sprintmill.Engine;
 using Color = Sprintmill.Engine.Color;

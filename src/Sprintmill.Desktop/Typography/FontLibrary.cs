@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Sprintmill.Desktop.Fonts;
 using Sprintmill.Engine;
 using RlColor = Raylib_cs.Color;
 

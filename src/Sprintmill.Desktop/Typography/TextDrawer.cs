@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sprintmill.Desktop.Drawing;
-using Sprintmill.Desktop.Fonts;
 using Sprintmill.Engine;
 
 namespace Sprintmill.Desktop.Typography;

@@ -40,7 +40,7 @@ public sealed class FolderGamesServices : IGamesServicesClient
     public FolderGamesServices(string cloudFolderPath, bool signInSucceeds = true, IClock? clock = null)
     {
         _folder = Path.GetFullPath(cloudFolderPath);
-        _clock = clock ?? new Desktop.SystemClock();
+        _clock = clock ?? new Host.SystemClock();
         _signInSucceeds = signInSucceeds;
     }
 

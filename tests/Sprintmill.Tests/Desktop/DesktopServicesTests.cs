@@ -1,7 +1,7 @@
 using System.Globalization;
 using Sprintmill.Desktop.Window;
 using Sprintmill.Engine;
-using Sprintmill.Platform.Desktop;
+using Sprintmill.Platform.Host;
 
 namespace Sprintmill.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sprintmill.Desktop.Drawing;
-using Sprintmill.Desktop.Fonts;
+using Sprintmill.Desktop.Typography;
 using Sprintmill.Engine;
 
 namespace Sprintmill.Tests.Desktop;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Sprintmill.Engine;
 
-namespace Sprintmill.Platform.Desktop;
+namespace Sprintmill.Platform.Host;
 
 /// <summary>
 /// The game's log on a desktop: every line to the console and appended to logs/game.log in the data folder,

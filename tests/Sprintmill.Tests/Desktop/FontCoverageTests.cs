@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Text;
-using Sprintmill.Desktop.Fonts;
+using Sprintmill.Desktop.Typography;
 using Sprintmill.Game.Startup;
 
 namespace Sprintmill.Tests.Fonts;

@@ -1,6 +1,6 @@
 using System.Collections.ObjectModel;
 
-namespace Sprintmill.Desktop.Fonts;
+namespace Sprintmill.Desktop.Typography;
 
 /// <summary>The three fonts a text can be given: one for Korean, one for Japanese, one for every other language.</summary>
 public enum FontRole

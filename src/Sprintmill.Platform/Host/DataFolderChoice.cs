@@ -1,6 +1,6 @@
 using Sprintmill.Engine;
 
-namespace Sprintmill.Platform.Desktop;
+namespace Sprintmill.Platform.Host;
 
 /// <summary>
 /// Where the game keeps its files: the folder given on the command line, else the user's application-data

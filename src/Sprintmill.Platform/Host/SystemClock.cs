@@ -1,6 +1,6 @@
 using Sprintmill.Engine;
 
-namespace Sprintmill.Platform.Desktop;
+namespace Sprintmill.Platform.Host;
 
 /// <summary>The machine's own clock and time zone.</summary>
 public sealed class SystemClock : IClock

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Sprintmill.Desktop.Fonts;
+namespace Sprintmill.Desktop.Typography;
 
 /// <summary>
 /// The characters a TrueType or OpenType font file has glyphs for, read from its character map (the Unicode

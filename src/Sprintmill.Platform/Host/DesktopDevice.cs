@@ -4,7 +4,7 @@ using System.Net.NetworkInformation;
 using System.Reflection;
 using Sprintmill.Game.Services;
 
-namespace Sprintmill.Platform.Desktop;
+namespace Sprintmill.Platform.Host;
 
 /// <summary>The facts of the desktop the game runs on.</summary>
 public sealed class DesktopDevice : IDevice
