@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Sprintmill.Game.Startup;
+using Sprintmill.Game.Texts;
 
 namespace Sprintmill.Bench;
 

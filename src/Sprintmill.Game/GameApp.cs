@@ -1,6 +1,7 @@
 using Sprintmill.Engine;
 using Sprintmill.Game.Services;
-using Sprintmill.Game.Startup;
+using Sprintmill.Game.Scenes;
+using Sprintmill.Game.Texts;
 using Sprintmill.Game.State;
 
 namespace Sprintmill.Game;

@@ -1,6 +1,7 @@
 using Sprintmill.Game.Rewards;
 using Sprintmill.Game.Running;
-using Sprintmill.Game.Startup;
+using Sprintmill.Game.Hud;
+using Sprintmill.Game.Panels;
 
 namespace Sprintmill.Game;
 

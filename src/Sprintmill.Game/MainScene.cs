@@ -4,7 +4,10 @@ using Sprintmill.Game.Progression;
 using Sprintmill.Game.Races;
 using Sprintmill.Game.Rewards;
 using Sprintmill.Game.Running;
-using Sprintmill.Game.Startup;
+using Sprintmill.Game.Scenes;
+using Sprintmill.Game.Hud;
+using Sprintmill.Game.Panels;
+using Sprintmill.Game.Options;
 
 namespace Sprintmill.Game;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sprintmill.Engine;
 using Sprintmill.Game.Running;
-using Sprintmill.Game.Startup;
+using Sprintmill.Game.Scenes;
+using Sprintmill.Game.Texts;
 
 namespace Sprintmill.Desktop.Dev;
 

@@ -1,5 +1,6 @@
 using Sprintmill.Engine;
 
+
 namespace Sprintmill.Game.Options;
 
 /// <summary>

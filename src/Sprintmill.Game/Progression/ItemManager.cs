@@ -1,5 +1,5 @@
 using Sprintmill.Engine;
-using Sprintmill.Game.Startup;
+using Sprintmill.Game.Panels;
 
 namespace Sprintmill.Game.Progression;
 

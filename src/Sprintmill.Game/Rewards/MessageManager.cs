@@ -1,6 +1,6 @@
 using System.Globalization;
 using Sprintmill.Engine;
-using Sprintmill.Game.Startup;
+using Sprintmill.Game.Panels;
 
 namespace Sprintmill.Game.Rewards;
 

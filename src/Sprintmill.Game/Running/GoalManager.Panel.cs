@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sprintmill.Engine;
-using Sprintmill.Game.Startup;
+using Sprintmill.Game.Hud;
+using Sprintmill.Game.Panels;
 
 namespace Sprintmill.Game.Running;
 

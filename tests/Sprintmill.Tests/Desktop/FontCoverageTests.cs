@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Sprintmill.Desktop.Typography;
-using Sprintmill.Game.Startup;
+using Sprintmill.Game.Texts;
 
 namespace Sprintmill.Tests.Fonts;
 

@@ -1,7 +1,7 @@
 using Sprintmill.Engine;
 using Sprintmill.Game.Rewards;
 using Sprintmill.Tests.Harness;
-using Sprintmill.Tests.Startup;
+using Sprintmill.Tests.Hud;
 
 namespace Sprintmill.Tests.Rewards;
 

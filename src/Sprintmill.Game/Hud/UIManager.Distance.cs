@@ -1,0 +1,211 @@
+using System.Globalization;
+using Sprintmill.Engine;
+
+
+namespace Sprintmill.Game.Hud;
+
+public sealed partial class UIManager
+{
+    private static readonly Color AutoPackageColor = new(0, 0.73333335f, 1, 1);
+
+    private enum DistanceMode { None, Free, GoldMode, Challenge, DistanceRace, WaterRace }
+
+    private DistanceMode _shownMode = DistanceMode.None;
+    private double _shownDistance = double.NaN, _shownGoal = double.NaN;
+    private long _shownRemainDistance = long.MinValue, _shownRemainWater = long.MinValue;
+    private readonly int[] _shownCoolTime = { int.MinValue, int.MinValue, int.MinValue };
+    private readonly bool[] _shownRunning = new bool[3];
+
+    // ---------------- distance label ----------------
+
+    private void UpdateDistanceText(bool languageChanged)
+    {
+        var races = Main.ChallengeManager;
+        var data = _app.dataCtrl;
+        Span<char> buffer = stackalloc char[96];
+
+        if (races.isChallenge)
+        {
+            // The race bar shows the progress; the label stays empty.
+            if (_shownMode != DistanceMode.Challenge) DistanceText.SetText(default);
+            _shownMode = DistanceMode.Challenge;
+        }
+        else if (races.isDistanceChallenge)
+        {
+            var goals = Main.GoalManager.distanceGoal;
+            double goal = goals.Length == 0 ? double.NaN : goals[Math.Clamp(races.distanceNum, 0, goals.Length - 1)];
+            ShowRaceDistance(DistanceMode.DistanceRace, races.distanceChallengeDistance, goal, languageChanged);
+            ShowCountdown(DistanceChallengeTimeText, DistanceChallengeRemainTime, ref _shownRemainDistance, languageChanged);
+        }
+        else if (races.isWaterChallenge)
+        {
+            ShowRaceDistance(DistanceMode.WaterRace, races.waterChallengeDistance, double.NaN, languageChanged);
+            ShowCountdown(WaterChallengeTimeText, WaterChallengeRemainTime, ref _shownRemainWater, languageChanged);
+        }
+        else
+        {
+            bool gold = Main.GoldModeManager.isGoldMode;
+            var mode = gold ? DistanceMode.GoldMode : DistanceMode.Free;
+            double d = data.currentDistance;
+            double g = FreeRunGoal(gold);
+            if (mode != _shownMode || d != _shownDistance || !g.Equals(_shownGoal) || languageChanged)
+            {
+                _shownMode = mode;
+                _shownDistance = d;
+                _shownGoal = g;
+                int n = WriteRunDistance(d, buffer);
+                if (!double.IsNaN(g))
+                {
+                    " / ".CopyTo(buffer[n..]);
+                    n += 3;
+                    n += gold ? WriteGoldModeGoal(g, buffer[n..]) : WriteGoal(g, buffer[n..]);
+                }
+                DistanceText.SetText(buffer[..n]);
+            }
+        }
+
+        var lm = _app.languageManager;
+        lm.UpdateFont(DistanceText);
+        lm.UpdateFont(DistanceChallengeTimeText);
+        lm.UpdateFont(WaterChallengeTimeText);
+    }
+
+    /// <summary>The goal of free running (NaN while the goal table is not built).</summary>
+    private double FreeRunGoal(bool goldMode)
+    {
+        var goals = Main.GoalManager;
+        var data = _app.dataCtrl;
+        if (goldMode)
+        {
+            var table = goals.goldModeDistance;
+            int i = data.distanceChallegeLv - 1;
+            return i >= 0 && i < table.Length ? table[i] : double.NaN;
+        }
+        var goal = goals.goalDistance;
+        int j = data.runningMachineGoalDistance;
+        return j >= 0 && j < goal.Length ? goal[j] : double.NaN;
+    }
+
+    /// <summary>The runner's distance in a distance or water race, " / " and the race's goal (when known).</summary>
+    private void ShowRaceDistance(DistanceMode mode, double d, double goal, bool languageChanged)
+    {
+        if (mode == _shownMode && d == _shownDistance && goal.Equals(_shownGoal) && !languageChanged) return;
+        _shownMode = mode;
+        _shownDistance = d;
+        _shownGoal = goal;
+        Span<char> buffer = stackalloc char[96];
+        int n = WriteRunDistance(d, buffer);
+        if (!double.IsNaN(goal))
+        {
+            " / ".CopyTo(buffer[n..]);
+            n += 3;
+            n += WriteGoal(goal, buffer[n..]);
+        }
+        DistanceText.SetText(buffer[..n]);
+    }
+
+    /// <summary>Whole seconds left, a space, and the seconds word.</summary>
+    private void ShowCountdown(Text label, float remain, ref long shown, bool languageChanged)
+    {
+        long whole = RoundedForText(remain);
+        if (whole == shown && !languageChanged) return;
+        shown = whole;
+        Span<char> buffer = stackalloc char[96];
+        int n = WriteBigNumber(remain, buffer);
+        buffer[n++] = ' ';
+        n += Append(_app.languageManager.Text(22), buffer[n..]);
+        label.SetText(buffer[..n]);
+    }
+
+    /// <summary>A runner's distance: metres with a tenth, kilometres with three decimals, then big-number kilometres.</summary>
+    public int WriteRunDistance(double d, Span<char> output)
+    {
+        if (d < 1000) return WriteUnit(d, "#0.0", " m", output);
+        double k = d / 1000;
+        if (k < 10000) return WriteUnit(k, "#,###0.000", " km", output);
+        int n = WriteBigNumber(k, output);
+        return n + Append(" km", output[n..]);
+    }
+
+    /// <summary>A goal of free running: whole metres, then big-number kilometres.</summary>
+    public int WriteGoal(double g, Span<char> output)
+    {
+        if (g < 1000) return WriteUnit(g, "#0", " m", output);
+        int n = WriteBigNumber(g / 1000, output);
+        return n + Append(" km", output[n..]);
+    }
+
+    /// <summary>A gold-mode goal: whole metres, kilometres with a tenth below 10 km, then big-number kilometres.</summary>
+    public int WriteGoldModeGoal(double g, Span<char> output)
+    {
+        if (g < 1000) return WriteUnit(g, "#0", " m", output);
+        double k = g / 1000;
+        if (k < 10) return WriteUnit(k, "#,###0.0", " km", output);
+        int n = WriteBigNumber(k, output);
+        return n + Append(" km", output[n..]);
+    }
+
+    private static int WriteUnit(double value, string format, string unit, Span<char> output)
+    {
+        value.TryFormat(output, out int n, format, DisplayCulture);
+        return n + Append(unit, output[n..]);
+    }
+
+    private static int Append(string s, Span<char> output)
+    {
+        int n = Math.Min(s.Length, output.Length);
+        s.AsSpan(0, n).CopyTo(output);
+        return n;
+    }
+
+    // ---------------- race buttons ----------------
+
+    private void UpdateChallengeBtnText(bool languageChanged)
+    {
+        var data = _app.dataCtrl;
+        var races = Main.ChallengeManager;
+        RaceButton(0, ChallengeBtnText, data.challengeCoolTimeRemain, races.isChallenge, 7, languageChanged);
+        RaceButton(1, DistanceChallengeBtnText, data.challengeDistanceCoolTimeRemain, races.isDistanceChallenge, 6, languageChanged);
+        RaceButton(2, WaterChallengeBtnText, data.waterChallengeCoolTimeRemain, races.isWaterChallenge, 244, languageChanged);
+    }
+
+    /// <summary>Seconds of cool-down straight before the seconds word; else "in race" or the race's name.</summary>
+    private void RaceButton(int i, Text label, int coolTime, bool running, int idleText, bool languageChanged)
+    {
+        var lm = _app.languageManager;
+        if (coolTime != _shownCoolTime[i] || running != _shownRunning[i] || languageChanged)
+        {
+            _shownCoolTime[i] = coolTime;
+            _shownRunning[i] = running;
+            if (coolTime > 0)
+            {
+                Span<char> buffer = stackalloc char[64];
+                coolTime.TryFormat(buffer, out int n, default, CultureInfo.InvariantCulture);
+                n += Append(lm.Text(22), buffer[n..]);
+                label.SetText(buffer[..n]);
+            }
+            else label.text = lm.Text(running ? 12 : idleText);
+        }
+        lm.UpdateFont(label);
+    }
+
+    // ---------------- ad-boost buttons and opponent arrows ----------------
+
+    /// <summary>Each boost's button shows while its time runs; the machine package keeps auto-tap for good.</summary>
+    private void UpdateAdsUiBtnSliderUpdate()
+    {
+        var data = _app.dataCtrl;
+        bool package = data.packageItemLv != 0;
+        if (package) AutoBtnSlider.color = AutoPackageColor;
+        AutoBtn.SetActive(data.adsAutoTouchRemainTime > 0 || package);
+        AdsBuffx2Btn.SetActive(data.adsX2BuffRemainTime > 0);
+        AdsGoldExpBtn.SetActive(data.adsX2GoldRemainTime > 0);
+    }
+
+    private void UpdateArrowText()
+    {
+        if (Main.ChallengeManager.isChallenge) return; // the race shows the arrow toward the opponent
+        RightArrow.SetActive(false);
+        LeftArrow.SetActive(false);
+    }
+}

@@ -1,0 +1,366 @@
+using System.Globalization;
+using System.Numerics;
+using Sprintmill.Engine;
+
+using Sprintmill.Game.Scenes;
+using Sprintmill.Game.Texts;
+using Sprintmill.Game.Panels;
+
+namespace Sprintmill.Game.Hud;
+
+/// <summary>
+/// The heads-up display of the main scene: gold and gem counters, the level label, the experience, HP and
+/// fever bars, the distance label, the race-button labels, the ad-boost buttons, the gain labels that pop up
+/// after a reward and the black overlay shown while an ad is asked for. A label is formatted again only when
+/// the value it shows has changed, so a steady frame costs no garbage.
+/// </summary>
+public sealed partial class UIManager : Behaviour
+{
+    /// <summary>Decimal and group separators of every number the screens show.</summary>
+    public static readonly CultureInfo DisplayCulture = CultureInfo.GetCultureInfo("en-US");
+
+    /// <summary>From level 120 the experience figures leave single precision; the bar shows them scaled down.</summary>
+    public const double ExpBarScale = 1.0000004733688172e-30;
+    public const int ExpBarScaleFromLevel = 120;
+
+    /// <summary>The distance label's bounce when a goal is paid: the trigger and the state it plays.</summary>
+    public const string DistanceTextMove = "DistanceTextMove", DistanceTextMoveState = "Move";
+
+    private static readonly Color HpRecoveringColor = new(1, 0, 0, 1);
+
+    private readonly GameApp _app;
+    private readonly BigNumberText _big = new();
+    private readonly Action _uiOffInvoke;
+
+    public UIManager(GameApp app)
+    {
+        _app = app;
+        _uiOffInvoke = UIOffInvoke;
+    }
+
+    // ---- state ----
+    public float DistanceChallengeRemainTime, WaterChallengeRemainTime;
+    public float DistanceChallengeRemainTimeMax, WaterChallengeRemainTimeMax;
+    private Color HpSliderColor, FeverSliderColor;
+    private Color feverColor;
+
+    // ---- scene references, set by the scene's builder ----
+    public Text GoldText = null!, GemText = null!, LvText = null!;
+    public Text GoldAddAmountText = null!, ExpAddAmountText = null!;
+    public SceneObject GoldAddAmountTextTransform = null!, ExpAddAmountTextTransfom = null!;
+    public Slider ExpSlider = null!, HpSlider = null!, FeverSldier = null!;
+    public Text HpSliderText = null!;
+    public SceneObject ChallengeSlider = null!, DistanceChallengeSlider = null!, WaterChallengeSlider = null!, TutorialChallengeSlider = null!;
+    public Slider PlayerSlider = null!, OpponentSlider = null!, PlayerSliderInDistance = null!, DistanceChallengeTimeSlider = null!;
+    public Slider PlayerSliderInWater = null!, WaterChallengeTimeSlider = null!, PlayerTutorialSlider = null!, OpponentTutorialSlider = null!;
+    public Image ChanllengePlayerIconImage = null!, DistanceChallengePlayerIconImage = null!, WaterChallengePlayerIconImage = null!;
+    public Image TutorialPlayerIconImage = null!;
+    public Text DistanceText = null!, DistanceChallengeTimeText = null!, WaterChallengeTimeText = null!;
+    public Text ChallengeBtnText = null!, DistanceChallengeBtnText = null!, WaterChallengeBtnText = null!;
+    public SceneObject RightArrow = null!, LeftArrow = null!;
+    public SceneObject AutoBtn = null!, AdsBuffx2Btn = null!, AdsGoldExpBtn = null!;
+    public Image AutoBtnSlider = null!, AdsBuffx2BtnSlider = null!, AdsGoldExpBtnSlider = null!;
+    public SceneObject RunnersHighTextObj = null!;
+    public Text RunnersHighText = null!;
+    public Image FeverImage = null!;
+    public string[] FeverEffectSprite = { "fx/fever/0", "fx/fever/1" };
+    public Text RoadmapButtonText = null!, ItemText = null!, FreeBoosters = null!, DailyText = null!;
+    /// <summary>The fourteen labels of the bottom and side buttons; entry 0 keeps the text the scene gave it.</summary>
+    public Text[] BtnText = Array.Empty<Text>();
+    public Image blackScreen = null!;
+    public BackgroundChanger BackgroundChanger = null!;
+    /// <summary>The distance label's animator: "DistanceTextMove" bounces it when a goal is paid.</summary>
+    public Animator DistanceTextAnimator = null!;
+
+    // ---- shared sprites other panels read ----
+    public string BtnBlue = "ui/button/blue", BtnRed = "ui/button/red", BtnGreen = "ui/button/green";
+    public string BtnYellow = "ui/button/yellow", BtnWhite = "ui/button/white", BtnGray = "ui/button/gray";
+    public string BtnGreenNew = "ui/button/green-new", OrangeNew = "ui/button/orange-new";
+    /// <summary>Grade badges: E for the four lowest grades, A for the rest.</summary>
+    public string GradeSpriteA = "ui/grade/a", GradeSpriteE = "ui/grade/e";
+    public string pinkButtonCore = "ui/button/pink/core", pinkButton1 = "ui/button/pink/1", pinkButton2 = "ui/button/pink/2";
+    public string blueButtonCore = "ui/button/blue/core", blueButton1 = "ui/button/blue/1", blueButton2 = "ui/button/blue/2";
+    public string buttonGray = "ui/button/gray", buttonGreen = "ui/button/green", buttonBlue = "ui/button/blue";
+
+    // ---- what each label shows now, so it is formatted again only on a change ----
+    private double _shownGold = double.NaN;
+    private int _shownGem = int.MinValue;
+    private long _shownHp = long.MinValue, _shownMaxHp = long.MinValue;
+    private int _shownLanguage = int.MinValue;
+
+    private MainScene Main => _app.main!;
+
+    protected override void Start()
+    {
+        ChallengeSlider.SetActive(false);
+        DistanceChallengeSlider.SetActive(false);
+        WaterChallengeSlider.SetActive(false);
+        HpSliderColor = HpSlider.fillColor;
+        FeverSliderColor = FeverSldier.fillColor;
+        DistanceChallengeRemainTimeMax = 30;
+        WaterChallengeRemainTimeMax = 30;
+        feverColor = new Color(0, 0.5529412f, 1, 1);
+        SliderSetting();
+        LvTextUpdate();
+        UpdateText();
+    }
+
+    protected override void Update()
+    {
+        int language = _app.dataCtrl.Language;
+        bool languageChanged = language != _shownLanguage;
+        _shownLanguage = language;
+
+        UpdateGoldGemText(languageChanged);
+        AddAmountTextScaleUpdate();
+        UpdateDistanceText(languageChanged);
+        SliderUpdate(languageChanged);
+        UpdateChallengeBtnText(languageChanged);
+        UpdateAdsUiBtnSliderUpdate();
+        UpdateArrowText();
+        DistanceTextBounce();
+    }
+
+    /// <summary>The label swells and settles while the goal clip plays.</summary>
+    private void DistanceTextBounce()
+    {
+        var label = DistanceText.sceneObject;
+        float k = DistanceTextAnimator.IsInState(DistanceTextMoveState)
+            ? 1f + 0.25f * MathF.Sin(MathF.PI * Math.Min(1f, DistanceTextAnimator.normalizedTime))
+            : 1f;
+        if (label.localScale.X != k) label.localScale = new Vector3(k, k, 1f);
+    }
+
+    /// <summary>The big-number text of a whole number in the display language.</summary>
+    public string ChangeNumber(string numberToChange) => _big.ChangeNumber(numberToChange, _app.dataCtrl.Language);
+
+    /// <summary>Shows the black overlay while true (it covers the screen while an ad is on its way).</summary>
+    public void TurnOffBlackScreen(bool isActive) => blackScreen.sceneObject.SetActive(isActive);
+
+    public void LvTextUpdate()
+    {
+        int lv = _app.dataCtrl.playerLv;
+        Span<char> buffer = stackalloc char[24];
+        "Lv.".CopyTo(buffer);
+        lv.TryFormat(buffer[3..], out int n, default, CultureInfo.InvariantCulture);
+        n += 3;
+        if (lv >= Main.PlayerManager.playerMaxLv)
+        {
+            "(Max)".CopyTo(buffer[n..]);
+            n += 5;
+        }
+        LvText.SetText(buffer[..n]);
+    }
+
+    /// <summary>The bars' ranges; again after every change of the ability sums.</summary>
+    public void SliderSetting()
+    {
+        var runner = Main.PlayerManager;
+        var lvExp = Main.GameManager.lvExp;
+        int lv = _app.dataCtrl.playerLv;
+        if (lvExp.Length > 0)
+        {
+            bool atMax = lv >= runner.playerMaxLv;
+            double need = lvExp[Math.Clamp(atMax ? runner.playerMaxLv - 1 : lv, 0, lvExp.Length - 1)];
+            if (atMax || lv >= ExpBarScaleFromLevel) need *= ExpBarScale;
+            ExpSlider.maxValue = (float)need;
+        }
+        HpSlider.maxValue = (float)runner.playerMaxHpSum;
+        FeverSldier.maxValue = runner.feverMaxCount;
+    }
+
+    private void SliderUpdate(bool languageChanged)
+    {
+        var data = _app.dataCtrl;
+        var runner = Main.PlayerManager;
+
+        double exp = data.currentExp;
+        if (data.playerLv >= ExpBarScaleFromLevel) exp *= ExpBarScale;
+        ExpSlider.value = (float)exp;
+
+        FeverSldier.value = data.feverCount;
+        FeverFlagUpkeep();
+
+        double hp = data.playerCurrentHp;
+        double maxHp = runner.playerMaxHpSum;
+        HpSlider.value = (float)hp;
+        long hpShown = RoundedForText(hp), maxShown = RoundedForText(maxHp);
+        if (hpShown != _shownHp || maxShown != _shownMaxHp || languageChanged)
+        {
+            _shownHp = hpShown;
+            _shownMaxHp = maxShown;
+            Span<char> buffer = stackalloc char[160];
+            int n = WriteBigNumber(hp, buffer);
+            " / ".CopyTo(buffer[n..]);
+            n += 3;
+            n += WriteBigNumber(maxHp, buffer[n..]);
+            HpSliderText.SetText(buffer[..n]);
+        }
+        HpSlider.fillColor = runner.isHpRecovering ? HpRecoveringColor : HpSliderColor;
+
+        // The runner's side of the race bars; the opponent's side comes with the opponents.
+        var races = Main.ChallengeManager;
+        if (races.isTutorial)
+        {
+            PlayerTutorialSlider.value = (float)races.challengeDistance;
+            TutorialPlayerIconImage.sprite = PlayerIcon();
+        }
+        if (races.isChallenge)
+        {
+            PlayerSlider.value = (float)races.challengeDistance;
+            ChanllengePlayerIconImage.sprite = PlayerIcon();
+        }
+        if (races.isDistanceChallenge)
+        {
+            PlayerSliderInDistance.value = (float)races.distanceChallengeDistance;
+            DistanceChallengeTimeSlider.value = DistanceChallengeRemainTime;
+            DistanceChallengePlayerIconImage.sprite = PlayerIcon();
+        }
+        if (races.isWaterChallenge)
+        {
+            PlayerSliderInWater.value = (float)races.waterChallengeDistance;
+            WaterChallengeTimeSlider.value = WaterChallengeRemainTime;
+            WaterChallengePlayerIconImage.sprite = PlayerIcon();
+        }
+    }
+
+    /// <summary>The runner's face on the race bars: the icon of the hair worn.</summary>
+    private string PlayerIcon()
+    {
+        var items = Main.ItemManager;
+        var icons = items.PlayerIconSprite;
+        return icons[Math.Clamp(items.currentHair, 0, icons.Length - 1)];
+    }
+
+    /// <summary>The runner's icon on the first race's bar (the opponent's comes with the opponents).</summary>
+    public void UpdateTutorialSliderImages() => TutorialPlayerIconImage.sprite = PlayerIcon();
+
+    /// <summary>Sets the race bars up at a race's start: from 0 to the race's length, the countdown full.</summary>
+    public void ChallengeSliderValueSetting()
+    {
+        var races = Main.ChallengeManager;
+        static void Range(Slider bar, double max)
+        {
+            bar.minValue = 0;
+            bar.maxValue = (float)max;
+            bar.value = 0;
+        }
+        if (races.isTutorial)
+        {
+            Range(PlayerTutorialSlider, races.challengeTotalDistance);
+            Range(OpponentTutorialSlider, races.challengeTotalDistance);
+        }
+        else if (races.isChallenge)
+        {
+            Range(PlayerSlider, races.challengeTotalDistance);
+            Range(OpponentSlider, races.challengeTotalDistance);
+        }
+        else if (races.isDistanceChallenge)
+        {
+            var goals = Main.GoalManager.distanceGoal;
+            races.challengeTotalDistance = goals[Math.Clamp(races.distanceNum, 0, goals.Length - 1)];
+            Range(PlayerSliderInDistance, races.challengeTotalDistance);
+            DistanceChallengeTimeSlider.minValue = 0;
+            DistanceChallengeTimeSlider.maxValue = DistanceChallengeRemainTimeMax;
+            DistanceChallengeRemainTime = DistanceChallengeRemainTimeMax;
+        }
+        else if (races.isWaterChallenge)
+        {
+            // The water race's length comes with its goal list; its countdown is set up here.
+            WaterChallengeTimeSlider.minValue = 0;
+            WaterChallengeTimeSlider.maxValue = WaterChallengeRemainTimeMax;
+            WaterChallengeRemainTime = WaterChallengeRemainTimeMax;
+        }
+    }
+
+    private void UpdateGoldGemText(bool languageChanged)
+    {
+        var data = _app.dataCtrl;
+        double gold = data.gold;
+        if (gold != _shownGold || languageChanged)
+        {
+            _shownGold = gold;
+            Span<char> buffer = stackalloc char[80];
+            GoldText.SetText(buffer[..WriteBigNumber(gold, buffer)]);
+        }
+        int gem = data.gem;
+        if (gem != _shownGem || languageChanged)
+        {
+            _shownGem = gem;
+            Span<char> buffer = stackalloc char[80];
+            GemText.SetText(buffer[..WriteBigNumber(gem, buffer)]);
+        }
+    }
+
+    /// <summary>A gain label set to 1.5 shrinks back by a tenth a frame.</summary>
+    private void AddAmountTextScaleUpdate()
+    {
+        Shrink(GoldAddAmountTextTransform);
+        Shrink(ExpAddAmountTextTransfom);
+
+        static void Shrink(SceneObject label)
+        {
+            var s = label.localScale;
+            if (s.X > 1f) label.localScale = new Vector3(s.X - 0.1f, s.Y - 0.1f, 1f);
+        }
+    }
+
+    /// <summary>Clears both gain labels a second after the last reward.</summary>
+    public void UIOff()
+    {
+        CancelInvoke(nameof(UIOffInvoke));
+        Invoke(_uiOffInvoke, 1f);
+    }
+
+    public void UIOffInvoke()
+    {
+        GoldAddAmountText.text = "";
+        ExpAddAmountText.text = "";
+    }
+
+    /// <summary>The fixed labels, in the display language.</summary>
+    public void UpdateText()
+    {
+        var lm = _app.languageManager;
+        RoadmapButtonText.text = lm.Text(265);
+        RunnersHighText.text = lm.Text(53);
+        for (int j = 1; j <= 13 && j < BtnText.Length; j++)
+            BtnText[j].text = lm.Text(j switch { 1 => 341, 2 => 305, 7 => 311, _ => j });
+        if (BtnText.Length > 13)
+        {
+            BtnText[12].text = lm.Text(351);
+            BtnText[13].text = lm.Text(352);
+        }
+        ItemText.text = lm.Text(3);
+        FreeBoosters.text = lm.Text(313);
+        DailyText.text = lm.Text(8);
+        lm.UpdateFont(BtnText);
+        lm.UpdateFont(RunnersHighText);
+        lm.UpdateFont(RoadmapButtonText);
+        lm.UpdateFont(ItemText);
+        lm.UpdateFont(FreeBoosters);
+        lm.UpdateFont(DailyText);
+    }
+
+    // ---------------- number text ----------------
+
+    /// <summary>The value as "{0:#0}" would print it, as a whole number for comparing what is shown.</summary>
+    private static long RoundedForText(double value) =>
+        double.IsFinite(value) && Math.Abs(value) < 9e18 ? (long)Math.Round(value, MidpointRounding.AwayFromZero) : long.MaxValue;
+
+    /// <summary>Writes the big-number text of a value formatted "{0:#0}"; returns the characters written.</summary>
+    internal int WriteBigNumber(double value, Span<char> output)
+    {
+        Span<char> digits = stackalloc char[400];
+        if (!value.TryFormat(digits, out int n, "#0", CultureInfo.InvariantCulture))
+            return Copy(ChangeNumber(string.Format(CultureInfo.InvariantCulture, "{0:#0}", value)), output);
+        return _big.ChangeNumber(digits[..n], _app.dataCtrl.Language, output);
+    }
+
+    private static int Copy(string s, Span<char> output)
+    {
+        int n = Math.Min(s.Length, output.Length);
+        s.AsSpan(0, n).CopyTo(output);
+        return n;
+    }
+}

@@ -1,0 +1,57 @@
+using Sprintmill.Engine;
+
+
+namespace Sprintmill.Game.Scenes;
+
+/// <summary>Small helpers the scene builders use to lay widgets out on the canvas.</summary>
+public static class UiBuilder
+{
+    public static SceneObject Node(Scene scene, string name, SceneObject? parent, Rect rect)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.rect = rect;
+        return o;
+    }
+
+    public static Image Image(Scene scene, string name, SceneObject? parent, Rect rect, Color color, string? sprite = null, bool catchesPointer = false)
+    {
+        var o = Node(scene, name, parent, rect);
+        return o.AddComponent(new Image { color = color, sprite = sprite, raycastTarget = catchesPointer });
+    }
+
+    public static Text Label(Scene scene, string name, SceneObject? parent, Rect rect, float fontSize,
+        Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var o = Node(scene, name, parent, rect);
+        return o.AddComponent(new Text { fontSize = fontSize, color = color, alignment = alignment });
+    }
+
+    /// <summary>A button: a rounded image that catches the pointer, with a label child.</summary>
+    public static Button Button(Scene scene, string name, SceneObject? parent, Rect rect, Color color,
+        string? sprite = null, float fontSize = 30f, Color? labelColor = null)
+    {
+        var o = Node(scene, name, parent, rect);
+        o.AddComponent(new Image { color = color, sprite = sprite, cornerRadius = 18f, raycastTarget = true });
+        var button = o.AddComponent(new Button());
+        Label(scene, "Text", o, new Rect(8, 4, rect.width - 16, rect.height - 8), fontSize, labelColor ?? Color.white);
+        return button;
+    }
+
+    /// <summary>
+    /// A see-through button over the whole of its parent: catches every tap that no widget above it takes.
+    /// </summary>
+    public static Button TapSurface(Scene scene, string name, SceneObject parent)
+    {
+        var o = Node(scene, name, parent, new Rect(0, 0, parent.rect.width, parent.rect.height));
+        o.AddComponent(new Image { color = Color.clear, raycastTarget = true });
+        return o.AddComponent(new Button());
+    }
+
+    public static Text LabelOf(Button button) => button.sceneObject.Find("Text")!.GetComponent<Text>()!;
+
+    public static AudioSource Audio(Scene scene, string name, SceneObject? parent = null)
+    {
+        var o = scene.CreateObject(name, parent);
+        return o.AddComponent(new AudioSource());
+    }
+}
