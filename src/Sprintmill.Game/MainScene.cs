@@ -1,32 +1,58 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Hud;
 using Sprintmill.Game.Options;
+using Sprintmill.Game.Panels;
 using Sprintmill.Game.Progression;
 using Sprintmill.Game.Races;
 using Sprintmill.Game.Rewards;
 using Sprintmill.Game.Running;
 using Sprintmill.Game.Scenes;
-using Sprintmill.Game.Hud;
-using Sprintmill.Game.Panels;
-using Sprintmill.Game.Options;
 
 namespace Sprintmill.Game;
 
 /// <summary>
-/// The main scene's managers, one of each, reachable from each other through here. The scene's builders
-/// (<see cref="MainSceneBuilder"/>) create them, their widgets and their world objects. Each subsystem adds
-/// its managers in a partial file of its own (MainScene.&lt;Subsystem&gt;.cs).
+/// The main scene's managers, one of each, reachable from each other through here. The scene's build list
+/// (<see cref="MainSceneBuilder"/>) has each subsystem build its piece and hands the managers to this one
+/// object initializer, so a manager left out fails to compile.
 /// </summary>
-public sealed partial class MainScene
+public sealed class MainScene
 {
     public const string Name = "Main";
 
-    public GameManager GameManager { get; internal set; } = null!;
-    public PlayerManager PlayerManager { get; internal set; } = null!;
-    public ChallengeManager ChallengeManager { get; internal set; } = null!;
-    public ItemManager ItemManager { get; internal set; } = null!;
-    public OptionManager OptionManager { get; internal set; } = null!;
-    public DailyRewardManager DailyRewardManager { get; internal set; } = null!;
-    public ClickScreen ClickScreen { get; internal set; } = null!;
+    public required GameManager GameManager { get; init; }
+    public required PlayerManager PlayerManager { get; init; }
+    public required ClickScreen ClickScreen { get; init; }
+
+    /// <summary>The sound channels.</summary>
+    public required AudioManager AudioManager { get; init; }
+
+    /// <summary>The panels over the running view and the chrome around them.</summary>
+    public required PanelOnOffManager PanelOnOffManager { get; init; }
+
+    /// <summary>The heads-up display, fever included.</summary>
+    public required UIManager UIManager { get; init; }
+
+    /// <summary>The toast.</summary>
+    public required MessageManager MessageManager { get; init; }
+
+    /// <summary>The attention badges on the upgrade, running-machine and achievement buttons.</summary>
+    public required CallIconManager CallIconManager { get; init; }
+
+    public required GoldModeManager GoldModeManager { get; init; }
+
+    /// <summary>The goal tables and the running-machine panel.</summary>
+    public required GoalManager GoalManager { get; init; }
+
+    /// <summary>The camera's zoom in races.</summary>
+    public required CameraManager CameraManager { get; init; }
+
+    /// <summary>The last scrolling background layer made; the camera reads its run and zoom values.</summary>
+    public required BgManager BgManager { get; init; }
+
+    public required ChallengeManager ChallengeManager { get; init; }
+    public required ItemManager ItemManager { get; init; }
+    public required OptionManager OptionManager { get; init; }
+    public required DailyRewardManager DailyRewardManager { get; init; }
 
     /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
     public event Action? tapWindowOpened;

@@ -45,42 +45,43 @@ public sealed partial class UIManager : Behaviour
     private Color feverColor;
 
     // ---- scene references, set by the scene's builder ----
-    public Text GoldText = null!, GemText = null!, LvText = null!;
-    public Text GoldAddAmountText = null!, ExpAddAmountText = null!;
-    public SceneObject GoldAddAmountTextTransform = null!, ExpAddAmountTextTransfom = null!;
-    public Slider ExpSlider = null!, HpSlider = null!, FeverSldier = null!;
-    public Text HpSliderText = null!;
-    public SceneObject ChallengeSlider = null!, DistanceChallengeSlider = null!, WaterChallengeSlider = null!, TutorialChallengeSlider = null!;
-    public Slider PlayerSlider = null!, OpponentSlider = null!, PlayerSliderInDistance = null!, DistanceChallengeTimeSlider = null!;
-    public Slider PlayerSliderInWater = null!, WaterChallengeTimeSlider = null!, PlayerTutorialSlider = null!, OpponentTutorialSlider = null!;
-    public Image ChanllengePlayerIconImage = null!, DistanceChallengePlayerIconImage = null!, WaterChallengePlayerIconImage = null!;
-    public Image TutorialPlayerIconImage = null!;
-    public Text DistanceText = null!, DistanceChallengeTimeText = null!, WaterChallengeTimeText = null!;
-    public Text ChallengeBtnText = null!, DistanceChallengeBtnText = null!, WaterChallengeBtnText = null!;
-    public SceneObject RightArrow = null!, LeftArrow = null!;
-    public SceneObject AutoBtn = null!, AdsBuffx2Btn = null!, AdsGoldExpBtn = null!;
-    public Image AutoBtnSlider = null!, AdsBuffx2BtnSlider = null!, AdsGoldExpBtnSlider = null!;
-    public SceneObject RunnersHighTextObj = null!;
-    public Text RunnersHighText = null!;
-    public Image FeverImage = null!;
-    public string[] FeverEffectSprite = { "fx/fever/0", "fx/fever/1" };
-    public Text RoadmapButtonText = null!, ItemText = null!, FreeBoosters = null!, DailyText = null!;
+    public required Text GoldText, GemText, LvText;
+    public required Text GoldAddAmountText, ExpAddAmountText;
+    public required SceneObject GoldAddAmountTextTransform, ExpAddAmountTextTransfom;
+    public required Slider ExpSlider, HpSlider, FeverSldier;
+    public required Text HpSliderText;
+    public required SceneObject ChallengeSlider, DistanceChallengeSlider, WaterChallengeSlider, TutorialChallengeSlider;
+    public required Slider PlayerSlider, OpponentSlider, PlayerSliderInDistance, DistanceChallengeTimeSlider;
+    public required Slider PlayerSliderInWater, WaterChallengeTimeSlider, PlayerTutorialSlider, OpponentTutorialSlider;
+    public required Image ChanllengePlayerIconImage, DistanceChallengePlayerIconImage, WaterChallengePlayerIconImage;
+    public required Image TutorialPlayerIconImage;
+    public required Text DistanceText, DistanceChallengeTimeText, WaterChallengeTimeText;
+    public required Text ChallengeBtnText, DistanceChallengeBtnText, WaterChallengeBtnText;
+    public required SceneObject RightArrow, LeftArrow;
+    public required SceneObject AutoBtn, AdsBuffx2Btn, AdsGoldExpBtn;
+    public required Image AutoBtnSlider, AdsBuffx2BtnSlider, AdsGoldExpBtnSlider;
+    public required SceneObject RunnersHighTextObj;
+    public required Text RunnersHighText;
+    public required Image FeverImage;
+    public const string FeverSpriteCalm = "fx/fever/0", FeverSpriteBurning = "fx/fever/1";
+    public string[] FeverEffectSprite = { FeverSpriteCalm, FeverSpriteBurning };
+    public required Text RoadmapButtonText, ItemText, FreeBoosters, DailyText;
     /// <summary>The fourteen labels of the bottom and side buttons; entry 0 keeps the text the scene gave it.</summary>
-    public Text[] BtnText = Array.Empty<Text>();
-    public Image blackScreen = null!;
-    public BackgroundChanger BackgroundChanger = null!;
+    public required Text[] BtnText;
+    public required Image blackScreen;
+    public required BackgroundChanger BackgroundChanger;
     /// <summary>The distance label's animator: "DistanceTextMove" bounces it when a goal is paid.</summary>
-    public Animator DistanceTextAnimator = null!;
+    public required Animator DistanceTextAnimator;
 
     // ---- shared sprites other panels read ----
-    public string BtnBlue = "ui/button/blue", BtnRed = "ui/button/red", BtnGreen = "ui/button/green";
-    public string BtnYellow = "ui/button/yellow", BtnWhite = "ui/button/white", BtnGray = "ui/button/gray";
+    public string BtnBlue = HudSprites.BtnBlue, BtnRed = HudSprites.BtnRed, BtnGreen = HudSprites.BtnGreen;
+    public string BtnYellow = HudSprites.BtnYellow, BtnWhite = HudSprites.BtnWhite, BtnGray = HudSprites.BtnGray;
     public string BtnGreenNew = "ui/button/green-new", OrangeNew = "ui/button/orange-new";
     /// <summary>Grade badges: E for the four lowest grades, A for the rest.</summary>
     public string GradeSpriteA = "ui/grade/a", GradeSpriteE = "ui/grade/e";
-    public string pinkButtonCore = "ui/button/pink/core", pinkButton1 = "ui/button/pink/1", pinkButton2 = "ui/button/pink/2";
+    public string pinkButtonCore = HudSprites.PinkButtonCore, pinkButton1 = "ui/button/pink/1", pinkButton2 = "ui/button/pink/2";
     public string blueButtonCore = "ui/button/blue/core", blueButton1 = "ui/button/blue/1", blueButton2 = "ui/button/blue/2";
-    public string buttonGray = "ui/button/gray", buttonGreen = "ui/button/green", buttonBlue = "ui/button/blue";
+    public string buttonGray = HudSprites.BtnGray, buttonGreen = HudSprites.BtnGreen, buttonBlue = HudSprites.BtnBlue;
 
     // ---- what each label shows now, so it is formatted again only on a change ----
     private double _shownGold = double.NaN;
@@ -363,4 +364,12 @@ public sealed partial class UIManager : Behaviour
         s.AsSpan(0, n).CopyTo(output);
         return n;
     }
+}
+
+/// <summary>The button pictures the builders lay out with; the HUD's own sprite fields start from these.</summary>
+public static class HudSprites
+{
+    public const string BtnBlue = "ui/button/blue", BtnRed = "ui/button/red", BtnGreen = "ui/button/green";
+    public const string BtnYellow = "ui/button/yellow", BtnWhite = "ui/button/white", BtnGray = "ui/button/gray";
+    public const string PinkButtonCore = "ui/button/pink/core";
 }

@@ -16,9 +16,9 @@ public sealed class OptionManager : Behaviour
     public OptionManager(GameApp app) => _app = app;
 
     // Scene references.
-    public SceneObject ExitPanel = null!;
-    public Text[] ExitText = Array.Empty<Text>();
-    public AudioSource efxSource = null!;
+    public required SceneObject ExitPanel;
+    public required Text[] ExitText;
+    public required AudioSource efxSource;
 
     public void ExitPanelBtn()
     {

@@ -17,8 +17,8 @@ public sealed class SoundSettingsUI : Behaviour
         _onEffects = on => _app.dataCtrl.isEfx = on ? 1 : 0;
     }
 
-    public Toggle musicToggle = null!, effectsToggle = null!;
-    public AudioManager audio = null!;
+    public required Toggle musicToggle, effectsToggle;
+    public required AudioManager audio;
 
     /// <summary>The music switch also sets the music volume, so the music stops at once when switched off.</summary>
     private void MusicChanged(bool on)

@@ -14,16 +14,16 @@ public sealed class AudioManager : Behaviour
     public AudioManager(GameApp app) => _app = app;
 
     // ---- channels, set by the scene's builder ----
-    public AudioSource EfxSound = null!;
-    public AudioSource PlayerFootSound = null!;
-    public AudioSource OpponentFootSound = null!;
-    public AudioSource VehicleSoundSource = null!;
-    public AudioSource BGMSource = null!;
-    public AudioSource RewardSource = null!;
-    public AudioSource PanelSource = null!;
-    public AudioSource MessageSource = null!;
-    public AudioSource GachaEfxSource = null!;
-    public AudioSource AmbientSource = null!;
+    public required AudioSource EfxSound;
+    public required AudioSource PlayerFootSound;
+    public required AudioSource OpponentFootSound;
+    public required AudioSource VehicleSoundSource;
+    public required AudioSource BGMSource;
+    public required AudioSource RewardSource;
+    public required AudioSource PanelSource;
+    public required AudioSource MessageSource;
+    public required AudioSource GachaEfxSource;
+    public required AudioSource AmbientSource;
 
     // ---- clips ----
     public string PanelOnEfx = "PanelOnEfx";

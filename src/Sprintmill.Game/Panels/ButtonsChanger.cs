@@ -6,10 +6,10 @@ namespace Sprintmill.Game.Panels;
 /// <summary>A tab button: the selected tab shows its selected look and cannot be pressed again.</summary>
 public sealed class ButtonsChanger : Behaviour
 {
-    public Image border = null!, innerBorder = null!, inner = null!;
+    public required Image border, innerBorder, inner;
     public string selectedBorder = "ui/tab/border/on", selectedInnerBorder = "ui/tab/inner-border/on", selectedInner = "ui/tab/inner/on";
     public string unselectedBorder = "ui/tab/border/off", unselectedInnerBorder = "ui/tab/inner-border/off", unselectedInner = "ui/tab/inner/off";
-    public Button button = null!;
+    public required Button button;
 
     public void ChangeToSelected()
     {

@@ -74,7 +74,7 @@ public sealed class CellsManager : Behaviour
 /// <summary>One page dot: the selected or the unselected look.</summary>
 public sealed class CellSelection : Behaviour
 {
-    public Image image = null!;
+    public required Image image;
     public string selectedSprite = "", unselectedSprite = "";
     public Color selectedColor = Color.white, unselectedColor = Color.white;
 

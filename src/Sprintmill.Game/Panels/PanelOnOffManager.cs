@@ -1,33 +1,66 @@
 using Sprintmill.Engine;
 
-using Sprintmill.Game.Hud;
-
 namespace Sprintmill.Game.Panels;
+
+/// <summary>The panels over the running view, by number.</summary>
+public static class PanelNumber
+{
+    public const int MyInfo = 0, Upgrade = 1, RunningMachine = 2, Items = 3, Gacha = 4, Shop = 5, Challenge = 6;
+    public const int DistanceChallenge = 7, AdsBuff = 8, Achievement = 9, WaterChallenge = 10, Prize = 11;
+    public const int Option = 12, DailyReward = 13, Roadmap = 14;
+    public const int Count = 15;
+}
+
+/// <summary>
+/// One panel in the switcher's table: its sheet, the background behind it (-1 none), the chrome it leaves
+/// standing, and what its owner prepares each time it opens.
+/// </summary>
+public sealed record PanelRow(int number, SceneObject panel)
+{
+    public int background { get; init; } = -1;
+    public bool topBar { get; init; } = true;
+    public bool bottomButtons { get; init; } = true;
+    public bool infoButton { get; init; } = true;
+    public bool settingsButton { get; init; } = true;
+    public Action? onOpen { get; init; }
+}
 
 /// <summary>
 /// One full-screen panel at a time over the running view. Opening a panel closes the others, puts up its
 /// background and sets the chrome around it (top bar, bottom buttons, info and settings buttons); the
-/// button of an open panel closes it. Nothing opens while a race runs.
+/// button of an open panel closes it. Nothing opens while a race runs. Each subsystem adds the rows of its
+/// own panels to the table.
 /// </summary>
 public sealed class PanelOnOffManager : Behaviour
 {
-    public const int PanelCount = 15;
+    public const int PanelCount = PanelNumber.Count;
 
     private readonly GameApp _app;
+    private readonly PanelRow?[] _rows = new PanelRow?[PanelCount];
 
     public PanelOnOffManager(GameApp app) => _app = app;
 
     // ---- scene references ----
-    /// <summary>The panels by number: 0 player info, 1 upgrades, 2 running machine, 3 items, 4 gacha, 5 shop,
-    /// 6 challenge race, 7 distance race, 8 ad boosts, 9 achievements, 10 water race, 11 prizes, 12 options,
-    /// 13 daily reward, 14 roadmap.</summary>
-    public List<SceneObject> Panel = new();
-    public SceneObject TopBar = null!, BottomButtons = null!, InfoButton = null!, SettingsButton = null!;
+    /// <summary>The panel sheets by number (see <see cref="PanelNumber"/>).</summary>
+    public required List<SceneObject> Panel;
+    public required SceneObject TopBar, BottomButtons, InfoButton, SettingsButton;
 
     /// <summary>Set until the scene's own first close, which makes no sound.</summary>
     private bool _isStart = true;
 
     private MainScene Main => _app.main!;
+
+    /// <summary>Adds a panel's row; a number has one row.</summary>
+    public void AddPanel(PanelRow row)
+    {
+        if (row.number < 0 || row.number >= PanelCount) throw new ArgumentOutOfRangeException(nameof(row), row.number, "no such panel");
+        if (_rows[row.number] != null) throw new InvalidOperationException($"panel {row.number} has a row already");
+        if (!ReferenceEquals(row.panel, Panel[row.number])) throw new ArgumentException($"panel {row.number} is another sheet", nameof(row));
+        _rows[row.number] = row;
+    }
+
+    /// <summary>Whether some subsystem has taken panel <paramref name="num"/> into the table.</summary>
+    public bool HasPanel(int num) => num >= 0 && num < PanelCount && _rows[num] != null;
 
     protected override void Start() => AllPanelOff();
 
@@ -42,78 +75,16 @@ public sealed class PanelOnOffManager : Behaviour
         }
         bool wasOpen = num >= 0 && num < Panel.Count && Panel[num].activeSelf;
         AllPanelOff();
-        if (wasOpen || num < 0 || num >= Panel.Count) return;
+        if (wasOpen || !HasPanel(num)) return;
 
-        Panel[num].SetActive(true);
-        var backgrounds = Main.UIManager.BackgroundChanger;
-        switch (num)
-        {
-            case 0:
-                Main.ItemManager.ItemSumGet(3);
-                backgrounds.Setup(0);
-                TopBar.SetActive(false);
-                break;
-            case 1:
-                backgrounds.Setup(1);
-                TopBar.SetActive(true);
-                Chrome(bottom: false, info: false, settings: false);
-                break;
-            case 2:
-                backgrounds.Setup(1);
-                TopBar.SetActive(true);
-                Chrome(bottom: false, info: false, settings: false);
-                Main.GoalManager.UpdateRunningMachinePanelWithSavedData();
-                break;
-            case 3:
-                backgrounds.Setup(1);
-                TopBar.SetActive(true);
-                Chrome(bottom: false, info: false, settings: false);
-                var items = Main.ItemManager;
-                items.ItemCallIconCheck();
-                items.SkinCallIconCheck();
-                items.ItemSumGet(items.currentItemKind);
-                break;
-            case 4:
-            case 5:
-            case 11:
-                backgrounds.Setup(2);
-                Chrome(bottom: false, info: false, settings: false);
-                break;
-            case 6:
-            case 7:
-            case 10:
-                backgrounds.Setup(1);
-                Chrome(bottom: false, info: false, settings: false);
-                break;
-            case 8:
-                TopBar.SetActive(false);
-                InfoButton.SetActive(false);
-                SettingsButton.SetActive(false);
-                break;
-            case 9:
-                backgrounds.Setup(1);
-                InfoButton.SetActive(false);
-                SettingsButton.SetActive(false);
-                break;
-            case 12:
-                TopBar.SetActive(false);
-                InfoButton.SetActive(false);
-                SettingsButton.SetActive(false);
-                break;
-            case 13:
-                TopBar.SetActive(false);
-                break;
-            case 14:
-                InfoButton.SetActive(false);
-                break;
-        }
-    }
-
-    private void Chrome(bool bottom, bool info, bool settings)
-    {
-        BottomButtons.SetActive(bottom);
-        InfoButton.SetActive(info);
-        SettingsButton.SetActive(settings);
+        var row = _rows[num]!;
+        row.panel.SetActive(true);
+        row.onOpen?.Invoke();
+        if (row.background >= 0) Main.UIManager.BackgroundChanger.Setup(row.background);
+        TopBar.SetActive(row.topBar);
+        BottomButtons.SetActive(row.bottomButtons);
+        InfoButton.SetActive(row.infoButton);
+        SettingsButton.SetActive(row.settingsButton);
     }
 
     /// <summary>Closes every panel and brings the chrome back.</summary>
@@ -136,9 +107,9 @@ public sealed class PanelOnOffManager : Behaviour
     /// <summary>Opens the shop from elsewhere (a price the player cannot pay), unless it is open or a race runs.</summary>
     public void ShopPanelOpen()
     {
-        if (Panel[5].activeSelf || Main.ChallengeManager.isAnyRace) return;
+        if (Panel[PanelNumber.Shop].activeSelf || Main.ChallengeManager.isAnyRace) return;
         BottomButtons.SetActive(false);
-        PanelOnOff(5);
+        PanelOnOff(PanelNumber.Shop);
     }
 
     public void TurnOffTopBar() => TopBar.SetActive(false);

@@ -10,11 +10,11 @@ public sealed class ToogleSwitch : Behaviour
 
     public ToogleSwitch() => _changed = _ => UpdateLook();
 
-    public Toggle toggle = null!;
-    public Image background = null!;
+    public required Toggle toggle;
+    public required Image background;
     public string onSpriteBackground = "ui/switch/on", offSpriteBackground = "ui/switch/off";
     public Color onColor = Color.FromHex("#4CD964"), offColor = Color.FromHex("#8E8E93");
-    public SceneObject activeCheck = null!, inactiveCheck = null!;
+    public required SceneObject activeCheck, inactiveCheck;
 
     protected override void Awake() => toggle.onValueChanged += _changed;
 

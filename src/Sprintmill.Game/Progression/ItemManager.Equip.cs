@@ -22,10 +22,10 @@ public sealed partial class ItemManager
 
     // ---- the items panel's scene references (the panel's rows are drawn by the panel itself) ----
     /// <summary>The tab title over the grade rows.</summary>
-    public Text? RibbonText;
+    public required Text RibbonText;
 
     /// <summary>The sub-panels: 0 grades, 1 relics, 2 skins.</summary>
-    public SceneObject?[] ItemPanel = new SceneObject?[3];
+    public required SceneObject[] ItemPanel;
 
     /// <summary>Wears grade <paramref name="num"/> of the current kind if at least one piece is held.</summary>
     public void EquipItem(int num)
@@ -105,13 +105,13 @@ public sealed partial class ItemManager
         currentItemKind = num;
         ItemSumGet(num);
         var lm = _app.languageManager;
-        if (num <= Shose && RibbonText != null)
+        if (num <= Shose)
         {
             RibbonText.text = lm.Text(306 + num);
             lm.UpdateFont(RibbonText);
         }
         int shown = num <= Shose ? 0 : num == Relic ? 1 : 2;
-        for (int i = 0; i < ItemPanel.Length; i++) ItemPanel[i]?.SetActive(i == shown);
+        for (int i = 0; i < ItemPanel.Length; i++) ItemPanel[i].SetActive(i == shown);
         Audio.PlayEfx(Audio.PanelOnEfx);
     }
 

@@ -16,7 +16,7 @@ public sealed partial class ItemManager : Behaviour
     public const int Hair = 0, Costume = 1, Shose = 2, Relic = 3, Skin = 4;
 
     /// <summary>The panel switcher's number of the items panel.</summary>
-    public const int ItemsPanel = 3;
+    public const int ItemsPanel = PanelNumber.Items;
 
     private readonly GameApp _app;
     private readonly Action _isBtnDownTrue;
@@ -49,7 +49,7 @@ public sealed partial class ItemManager : Behaviour
 
     // ---- scene references, set by the scene's builder ----
     /// <summary>Badges: 0 hair, 1 costume, 2 shoes (something better can be worn), 4 skins (a shard waits); 3 unused.</summary>
-    public SceneObject?[] CallIconItem = new SceneObject?[5];
+    public required SceneObject?[] CallIconItem;
 
     private MainScene Main => _app.main!;
     private AudioManager Audio => Main.AudioManager;

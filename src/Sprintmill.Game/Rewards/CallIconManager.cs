@@ -14,7 +14,7 @@ public sealed class CallIconManager : Behaviour
 
     public CallIconManager(GameApp app) => _app = app;
 
-    public SceneObject CallIconUpgrade = null!, CallIconMachine = null!, CallIconAchieve = null!;
+    public required SceneObject CallIconUpgrade, CallIconMachine, CallIconAchieve;
 
     protected override void Start() => StartCoroutine(CallIconCheck());
 

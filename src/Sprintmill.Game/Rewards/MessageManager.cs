@@ -23,10 +23,10 @@ public sealed class MessageManager : Behaviour, IAnimationEventReceiver
     public MessageManager(GameApp app) => _app = app;
 
     // ---- scene references ----
-    public Text MessageText = null!;
-    public Animator Message = null!;
+    public required Text MessageText;
+    public required Animator Message;
     /// <summary>The toast's box, shown while the toast plays.</summary>
-    public SceneObject Toast = null!;
+    public required SceneObject Toast;
 
     private enum Sound { None, Refusal, Item, Gold, Level, Notice, Buff, Refine, RefineFail }
 
@@ -113,12 +113,15 @@ public sealed class MessageManager : Behaviour, IAnimationEventReceiver
         }
     }
 
+    public void ToastShow() => Toast.SetActive(true);
+    public void ToastHide() => Toast.SetActive(false);
+
     public void OnAnimationEvent(string functionName)
     {
         switch (functionName)
         {
-            case "ToastShow": Toast.SetActive(true); break;
-            case "ToastHide": Toast.SetActive(false); break;
+            case nameof(ToastShow): ToastShow(); break;
+            case nameof(ToastHide): ToastHide(); break;
         }
     }
 
@@ -129,7 +132,7 @@ public sealed class MessageManager : Behaviour, IAnimationEventReceiver
     public static AnimatorController CreateController()
     {
         var shown = new AnimationClip(ShownState, ToastSeconds, false,
-            new AnimationEvent(0f, "ToastShow"), new AnimationEvent(1f, "ToastHide"));
+            new AnimationEvent(0f, nameof(ToastShow)), new AnimationEvent(1f, nameof(ToastHide)));
         var shownAgain = shown with { name = ShownAgainState };
         var hidden = new AnimationClip(HiddenState, 1f, true);
         var on = new[] { new Condition(Trigger, ConditionMode.If) };

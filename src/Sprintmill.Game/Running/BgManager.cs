@@ -13,7 +13,7 @@ public sealed class BgManager : Behaviour
     public BgManager(GameApp app) => _app = app;
 
     /// <summary>The layer's picture; the scroll is its texture offset.</summary>
-    public SpriteRenderer mat = null!;
+    public required SpriteRenderer mat;
     public float currentVoffset;
     /// <summary>The layer's speed cap and scale (layers of kind 1 use fixed caps).</summary>
     public float maxSpeed = 1f;
@@ -25,7 +25,6 @@ public sealed class BgManager : Behaviour
 
     private MainScene Main => _app.main!;
 
-    protected override void Awake() => mat ??= sceneObject.GetComponent<SpriteRenderer>()!;
 
     protected override void Update() => BgGo();
 

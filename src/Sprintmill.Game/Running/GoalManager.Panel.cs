@@ -9,23 +9,25 @@ namespace Sprintmill.Game.Running;
 public sealed partial class GoalManager
 {
     /// <summary>The panel switcher's number of the running-machine panel.</summary>
-    public const int RunningMachinePanel = 2;
+    public const int RunningMachinePanel = PanelNumber.RunningMachine;
 
     // ---- scene references, set by the scene's builder ----
-    public SceneObject SelectBtn = null!;
-    public SceneObject SelectedPanel = null!;
-    public SceneObject LockedInfo = null!;
-    public Text LockedInfoText = null!;
-    public CellsManager Cells = null!;
-    public Text GoalDistanceText = null!;
-    public Text GoldRewardText = null!;
-    public Text ExpRewardText = null!;
-    public Text TotalDistanceText = null!;
-    public Image MachineImage = null!;
-    public Text[] InfoText = Array.Empty<Text>();
+    public required SceneObject SelectBtn;
+    public required SceneObject SelectedPanel;
+    public required SceneObject LockedInfo;
+    public required Text LockedInfoText;
+    public required CellsManager Cells;
+    public required Text GoalDistanceText;
+    public required Text GoldRewardText;
+    public required Text ExpRewardText;
+    public required Text TotalDistanceText;
+    public required Image MachineImage;
+    public required Text[] InfoText;
 
     /// <summary>The machine picture of each package level.</summary>
-    public string[] MachineSprite = { "ui/machine/0", "ui/machine/1", "ui/machine/2", "ui/machine/3", "ui/machine/4" };
+    /// <summary>The machine of each package level, as the panel shows it.</summary>
+    public static readonly IReadOnlyList<string> MachineSprites = new[] { "ui/machine/0", "ui/machine/1", "ui/machine/2", "ui/machine/3", "ui/machine/4" };
+    public string[] MachineSprite = MachineSprites.ToArray();
 
     // The lifetime distance as last shown, so the label is written again only when it changes.
     private double _shownTotal = double.NaN;

@@ -17,8 +17,8 @@ public sealed class GoldModeManager : Behaviour
     private int goldModMaxCount;
 
     // ---- scene references ----
-    public Image buttonImage = null!;
-    public Button _button = null!;
+    public required Image buttonImage;
+    public required Button _button;
     /// <summary>The gauge rising inside the button (null for a button without one).</summary>
     public Image? gauge;
 

@@ -25,9 +25,6 @@ public sealed partial class PlayerManager
     /// <summary>Gold paid by the last gold-mode stride, and at the last gold-mode goal.</summary>
     public double goldModeRunReward, goldModeCompleteReward;
 
-    /// <summary>The distance label's animator; it jumps when a goal is reached.</summary>
-    public Animator distanceTextAnimator = null!;
-
     private static readonly Vector3 GainScale = new(1.5f, 1.5f, 1f);
 
     /// <summary>After a stride outside races: at the goal, pay it and start the distance again (an overshoot is dropped).</summary>
@@ -37,7 +34,7 @@ public sealed partial class PlayerManager
         var goals = Main.GoalManager;
         if (data.currentDistance < goals.goalDistance[goals.ChosenGoal]) return;
         data.currentDistance = 0;
-        distanceTextAnimator.SetTrigger("DistanceTextMove");
+        Main.UIManager.DistanceTextAnimator.SetTrigger(Hud.UIManager.DistanceTextMove);
         data.gold += goldRewardSum;
         destiExp += expRewardSum;
         var audio = Main.AudioManager;
@@ -58,7 +55,7 @@ public sealed partial class PlayerManager
         if (data.currentDistance >= goals.goldModeDistance[d])
         {
             data.currentDistance = 0;
-            distanceTextAnimator.SetTrigger("DistanceTextMove");
+            Main.UIManager.DistanceTextAnimator.SetTrigger(Hud.UIManager.DistanceTextMove);
             goldModeCompleteReward = gemToGoldPow * goals.goldReward[d] * 10;
             data.gold += goldModeCompleteReward;
             var audio = Main.AudioManager;

@@ -74,20 +74,20 @@ public sealed partial class PlayerManager
     {
         switch (functionName)
         {
-            case "AddDistanceSlowRun": AddDistanceSlowRun(); break;
-            case "AddDistanceFastRun": AddDistanceFastRun(); break;
-            case "AddDistanceSuperRun": AddDistanceSuperRun(); break;
-            case "IsRecoveringFalse": IsRecoveringFalse(); break;
-            case "DistanceToZero": DistanceToZero(); break;
-            case "IsFastOn": IsFastOn(); break;
-            case "IsFastOff": IsFastOff(); break;
-            case "RunHand": RunHand(); break;
-            case "ReadyHand": ReadyHand(); break;
-            case "LoseHand": LoseHand(); break;
-            case "RecoverHand": RecoverHand(); break;
-            case "ReadyToRun": ReadyToRun(); break;
-            case "FootSound": FootSound(); break;
-            case "SumSound": SumSound(); break;
+            case nameof(AddDistanceSlowRun): AddDistanceSlowRun(); break;
+            case nameof(AddDistanceFastRun): AddDistanceFastRun(); break;
+            case nameof(AddDistanceSuperRun): AddDistanceSuperRun(); break;
+            case nameof(IsRecoveringFalse): IsRecoveringFalse(); break;
+            case nameof(DistanceToZero): DistanceToZero(); break;
+            case nameof(IsFastOn): IsFastOn(); break;
+            case nameof(IsFastOff): IsFastOff(); break;
+            case nameof(RunHand): RunHand(); break;
+            case nameof(ReadyHand): ReadyHand(); break;
+            case nameof(LoseHand): LoseHand(); break;
+            case nameof(RecoverHand): RecoverHand(); break;
+            case nameof(ReadyToRun): ReadyToRun(); break;
+            case nameof(FootSound): FootSound(); break;
+            case nameof(SumSound): SumSound(); break;
         }
     }
 }

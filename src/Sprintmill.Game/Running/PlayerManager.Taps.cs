@@ -78,37 +78,37 @@ public sealed partial class PlayerManager
         switch (shown)
         {
             case State.Idle:
-                animator.SetBool("IsIdle", true);
+                animator.SetBool(RunnerParameters.IsIdle, true);
                 break;
             case State.SlowRun:
-                if (!sprintSure) animator.SetBool("IsSlowRun", true);
+                if (!sprintSure) animator.SetBool(RunnerParameters.IsSlowRun, true);
                 else animator.SetBool(data.playerSuperSprintProbability >= 1000 ? "IsSuperFastRun" : "IsFastRun", true);
                 break;
             case State.FastRun:
                 animator.SetBool(sprintSure ? "IsSuperFastRun" : "IsFastRun", true);
                 break;
             case State.Ready:
-                animator.SetTrigger("IsReady");
+                animator.SetTrigger(RunnerParameters.IsReady);
                 isReadying = true;
                 break;
             case State.OutOfHp:
-                animator.SetTrigger("OutOfHp");
+                animator.SetTrigger(RunnerParameters.OutOfHp);
                 break;
             case State.Win:
-                animator.SetTrigger("Win");
+                animator.SetTrigger(RunnerParameters.Win);
                 break;
             case State.Lose:
-                animator.SetTrigger("Lose");
+                animator.SetTrigger(RunnerParameters.Lose);
                 break;
         }
     }
 
     public void AllBoolFalse()
     {
-        animator.SetBool("IsIdle", false);
-        animator.SetBool("IsSlowRun", false);
-        animator.SetBool("IsFastRun", false);
-        animator.SetBool("IsSuperFastRun", false);
+        animator.SetBool(RunnerParameters.IsIdle, false);
+        animator.SetBool(RunnerParameters.IsSlowRun, false);
+        animator.SetBool(RunnerParameters.IsFastRun, false);
+        animator.SetBool(RunnerParameters.IsSuperFastRun, false);
     }
 
     /// <summary>Knocks the runner out; it stays down until the knock-out clip has played.</summary>

@@ -50,13 +50,13 @@ public sealed partial class PlayerManager : Behaviour, IAnimationEventReceiver
     public Vector3 ChallengePos = new(-1.2f, -1f, 0f);
 
     // ---- scene references, set by the scene's builder ----
-    public Animator animator = null!;
-    public SceneObject player = null!;
-    public SceneObject playerOpponent = null!;
-    public SceneObject opponent = null!;
-    public SceneObject trainingBackground = null!;
-    public RunnerBody body = null!;
-    public RunnerScenery scenery = null!;
+    public required Animator animator;
+    public required SceneObject player;
+    public required SceneObject playerOpponent;
+    public required SceneObject opponent;
+    public required SceneObject trainingBackground;
+    public required RunnerBody body;
+    public required RunnerScenery scenery;
 
     private MainScene Main => _app.main!;
 
@@ -100,8 +100,8 @@ public sealed partial class PlayerManager : Behaviour, IAnimationEventReceiver
         ExpIncrease();
         RunCountDecay(dt);
         UpdateRunSpeeds(races.isWaterChallenge);
-        animator.SetFloat("SlowRunSpeed", slowRunSpeed);
-        animator.SetFloat("FastRunSpeed", fastRunSpeed);
+        animator.SetFloat(RunnerParameters.SlowRunSpeed, slowRunSpeed);
+        animator.SetFloat(RunnerParameters.FastRunSpeed, fastRunSpeed);
     }
 
     /// <summary>

@@ -5,6 +5,11 @@ namespace Sprintmill.Game.Running;
 /// <summary>The runner's body parts as the window draws them: each shows one frame of its sheet.</summary>
 public sealed class RunnerBody
 {
+    /// <summary>The pictures the window draws the runner with; the figure's own id carries the animator's pose.</summary>
+    public const string FigureSprite = "runner", OpponentSprite = "opponent";
+    public const string HairSprite = "runner/hair", CostumeSprite = "runner/costume", ShoesSprite = "runner/shoes";
+    public const string HandSprite = "runner/hand", FaceSprite = "runner/face", SkinSprite = "runner/skin";
+
     public required SpriteRenderer hair, body, armFront, armBack, handFront, handBack, hip, legFront, legBack, footFront, footBack;
     public required SpriteRenderer face;
 

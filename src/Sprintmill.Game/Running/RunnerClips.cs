@@ -1,4 +1,5 @@
 using Sprintmill.Engine;
+using P = Sprintmill.Game.Running.PlayerManager;
 
 namespace Sprintmill.Game.Running;
 
@@ -16,27 +17,27 @@ public static class RunnerClips
 
     //                         clip            length  loop   events (normalised time, method)
     public static readonly AnimationClip IdleClip = new(Idle, 2.0f, true,
-        new AnimationEvent(0f, "IsFastOff"), new AnimationEvent(0f, "RunHand"));
+        new AnimationEvent(0f, nameof(P.IsFastOff)), new AnimationEvent(0f, nameof(P.RunHand)));
     // Each foot strike is a stride and a footstep; the super-fast clip adds its whoosh once a cycle.
     public static readonly AnimationClip SlowRunClip = new(SlowRun, 1.0f, true,
-        new AnimationEvent(0f, "IsFastOff"), new AnimationEvent(0f, "RunHand"),
-        new AnimationEvent(0.25f, "AddDistanceSlowRun"), new AnimationEvent(0.25f, "FootSound"),
-        new AnimationEvent(0.75f, "AddDistanceSlowRun"), new AnimationEvent(0.75f, "FootSound"));
+        new AnimationEvent(0f, nameof(P.IsFastOff)), new AnimationEvent(0f, nameof(P.RunHand)),
+        new AnimationEvent(0.25f, nameof(P.AddDistanceSlowRun)), new AnimationEvent(0.25f, nameof(P.FootSound)),
+        new AnimationEvent(0.75f, nameof(P.AddDistanceSlowRun)), new AnimationEvent(0.75f, nameof(P.FootSound)));
     public static readonly AnimationClip FastRunClip = new(FastRun, 0.6f, true,
-        new AnimationEvent(0f, "IsFastOn"), new AnimationEvent(0f, "RunHand"),
-        new AnimationEvent(0.25f, "AddDistanceFastRun"), new AnimationEvent(0.25f, "FootSound"),
-        new AnimationEvent(0.75f, "AddDistanceFastRun"), new AnimationEvent(0.75f, "FootSound"));
+        new AnimationEvent(0f, nameof(P.IsFastOn)), new AnimationEvent(0f, nameof(P.RunHand)),
+        new AnimationEvent(0.25f, nameof(P.AddDistanceFastRun)), new AnimationEvent(0.25f, nameof(P.FootSound)),
+        new AnimationEvent(0.75f, nameof(P.AddDistanceFastRun)), new AnimationEvent(0.75f, nameof(P.FootSound)));
     public static readonly AnimationClip SuperFastRunClip = new(SuperFastRun, 0.5f, true,
-        new AnimationEvent(0f, "IsFastOn"), new AnimationEvent(0f, "RunHand"), new AnimationEvent(0f, "SumSound"),
-        new AnimationEvent(0.25f, "AddDistanceSuperRun"), new AnimationEvent(0.25f, "FootSound"),
-        new AnimationEvent(0.75f, "AddDistanceSuperRun"), new AnimationEvent(0.75f, "FootSound"));
+        new AnimationEvent(0f, nameof(P.IsFastOn)), new AnimationEvent(0f, nameof(P.RunHand)), new AnimationEvent(0f, nameof(P.SumSound)),
+        new AnimationEvent(0.25f, nameof(P.AddDistanceSuperRun)), new AnimationEvent(0.25f, nameof(P.FootSound)),
+        new AnimationEvent(0.75f, nameof(P.AddDistanceSuperRun)), new AnimationEvent(0.75f, nameof(P.FootSound)));
     public static readonly AnimationClip ReadyClip = new(Ready, 1.5f, false,
-        new AnimationEvent(0f, "ReadyHand"), new AnimationEvent(0f, "DistanceToZero"), new AnimationEvent(1f, "ReadyToRun"));
+        new AnimationEvent(0f, nameof(P.ReadyHand)), new AnimationEvent(0f, nameof(P.DistanceToZero)), new AnimationEvent(1f, nameof(P.ReadyToRun)));
     public static readonly AnimationClip OutOfHpClip = new(OutOfHp, 2.0f, false,
-        new AnimationEvent(0f, "IsFastOff"), new AnimationEvent(0f, "LoseHand"),
-        new AnimationEvent(0.6f, "RecoverHand"), new AnimationEvent(1f, "IsRecoveringFalse"));
-    public static readonly AnimationClip WinClip = new(Win, 1.2f, true, new AnimationEvent(0f, "ReadyHand"));
-    public static readonly AnimationClip LoseClip = new(Lose, 1.6f, true, new AnimationEvent(0f, "LoseHand"));
+        new AnimationEvent(0f, nameof(P.IsFastOff)), new AnimationEvent(0f, nameof(P.LoseHand)),
+        new AnimationEvent(0.6f, nameof(P.RecoverHand)), new AnimationEvent(1f, nameof(P.IsRecoveringFalse)));
+    public static readonly AnimationClip WinClip = new(Win, 1.2f, true, new AnimationEvent(0f, nameof(P.ReadyHand)));
+    public static readonly AnimationClip LoseClip = new(Lose, 1.6f, true, new AnimationEvent(0f, nameof(P.LoseHand)));
 
     /// <summary>The controller every runner (and opponent) plays.</summary>
     public static AnimatorController CreateController()
@@ -44,9 +45,9 @@ public static class RunnerClips
         var states = new[]
         {
             new AnimatorState(Idle, IdleClip),
-            new AnimatorState(SlowRun, SlowRunClip, speedParameter: "SlowRunSpeed"),
-            new AnimatorState(FastRun, FastRunClip, speedParameter: "FastRunSpeed"),
-            new AnimatorState(SuperFastRun, SuperFastRunClip, speedParameter: "FastRunSpeed"),
+            new AnimatorState(SlowRun, SlowRunClip, speedParameter: RunnerParameters.SlowRunSpeed),
+            new AnimatorState(FastRun, FastRunClip, speedParameter: RunnerParameters.FastRunSpeed),
+            new AnimatorState(SuperFastRun, SuperFastRunClip, speedParameter: RunnerParameters.FastRunSpeed),
             // A race start and a knock-out play to their end before the run bools take over again.
             new AnimatorState(Ready, ReadyClip, playsToEnd: true),
             new AnimatorState(OutOfHp, OutOfHpClip, playsToEnd: true),
@@ -55,19 +56,29 @@ public static class RunnerClips
         };
         var parameters = new (string, ParameterKind)[]
         {
-            ("IsIdle", ParameterKind.Bool), ("IsSlowRun", ParameterKind.Bool), ("IsFastRun", ParameterKind.Bool),
-            ("IsSuperFastRun", ParameterKind.Bool), ("IsReady", ParameterKind.Trigger), ("OutOfHp", ParameterKind.Trigger),
-            ("Win", ParameterKind.Trigger), ("Lose", ParameterKind.Trigger),
-            ("SlowRunSpeed", ParameterKind.Float), ("FastRunSpeed", ParameterKind.Float),
+            (RunnerParameters.IsIdle, ParameterKind.Bool), (RunnerParameters.IsSlowRun, ParameterKind.Bool),
+            (RunnerParameters.IsFastRun, ParameterKind.Bool), (RunnerParameters.IsSuperFastRun, ParameterKind.Bool),
+            (RunnerParameters.IsReady, ParameterKind.Trigger), (RunnerParameters.OutOfHp, ParameterKind.Trigger),
+            (RunnerParameters.Win, ParameterKind.Trigger), (RunnerParameters.Lose, ParameterKind.Trigger),
+            (RunnerParameters.SlowRunSpeed, ParameterKind.Float), (RunnerParameters.FastRunSpeed, ParameterKind.Float),
         };
         static AnimatorTransition On(string to, string parameter) =>
             new(null, to, new[] { new Condition(parameter, ConditionMode.If) });
         var transitions = new[]
         {
             // Triggers first: a knock-out or a race result wins over whatever run bool is still set.
-            On(OutOfHp, "OutOfHp"), On(Ready, "IsReady"), On(Win, "Win"), On(Lose, "Lose"),
-            On(Idle, "IsIdle"), On(SlowRun, "IsSlowRun"), On(FastRun, "IsFastRun"), On(SuperFastRun, "IsSuperFastRun"),
+            On(OutOfHp, RunnerParameters.OutOfHp), On(Ready, RunnerParameters.IsReady), On(Win, RunnerParameters.Win),
+            On(Lose, RunnerParameters.Lose), On(Idle, RunnerParameters.IsIdle), On(SlowRun, RunnerParameters.IsSlowRun),
+            On(FastRun, RunnerParameters.IsFastRun), On(SuperFastRun, RunnerParameters.IsSuperFastRun),
         };
         return new AnimatorController(Idle, states, parameters, transitions);
     }
+}
+
+/// <summary>The runner animator's parameters, shared by the clips' controller and everyone who sets them.</summary>
+public static class RunnerParameters
+{
+    public const string IsIdle = "IsIdle", IsSlowRun = "IsSlowRun", IsFastRun = "IsFastRun", IsSuperFastRun = "IsSuperFastRun";
+    public const string IsReady = "IsReady", OutOfHp = "OutOfHp", Win = "Win", Lose = "Lose";
+    public const string SlowRunSpeed = "SlowRunSpeed", FastRunSpeed = "FastRunSpeed";
 }

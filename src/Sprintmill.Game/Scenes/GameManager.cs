@@ -21,7 +21,7 @@ public sealed class GameManager : Behaviour
     public bool isTest;
 
     /// <summary>The test marker: active only in test builds.</summary>
-    public SceneObject TestText = null!;
+    public required SceneObject TestText;
 
     private MainScene Main => _app.main!;
 

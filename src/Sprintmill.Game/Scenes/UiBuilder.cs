@@ -54,4 +54,47 @@ public static class UiBuilder
         var o = scene.CreateObject(name, parent);
         return o.AddComponent(new AudioSource());
     }
+
+    /// <summary>A label with the outline that keeps it readable over the scenery.</summary>
+    public static Text OutlinedLabel(Scene scene, string name, SceneObject parent, Rect rect, float size, Color color,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var t = Label(scene, name, parent, rect, size, color, alignment);
+        t.outline = SceneLayout.Outline;
+        return t;
+    }
+
+    /// <summary>A bar from 0 to 1 with a dark track.</summary>
+    public static Slider Bar(Scene scene, string name, SceneObject parent, Rect rect, Color fill)
+    {
+        var o = Node(scene, name, parent, rect);
+        return o.AddComponent(new Slider { minValue = 0, maxValue = 1, fillColor = fill, backgroundColor = new Color(0, 0, 0, 0.45f) });
+    }
+
+    /// <summary>Renames a label, for labels the managers find by their own names.</summary>
+    public static Text Named(Text label, string name)
+    {
+        label.sceneObject.name = name;
+        return label;
+    }
+
+    /// <summary>A small red dot in a button's corner, hidden until it has something to say.</summary>
+    public static SceneObject Badge(Scene scene, string name, SceneObject button)
+    {
+        var r = button.rect;
+        var badge = Image(scene, name, button, new Rect(r.width - 26, -6, 30, 30), Color.FromHex("#FF3B30"), "ui/badge");
+        badge.cornerRadius = 15;
+        badge.sceneObject.SetActive(false);
+        return badge.sceneObject;
+    }
+
+    /// <summary>A button showing a picture instead of a word.</summary>
+    public static Button IconButton(Scene scene, string name, SceneObject parent, Rect rect, Color color, string sprite, string icon)
+    {
+        var b = Button(scene, name, parent, rect, color, sprite);
+        LabelOf(b).sceneObject.SetActive(false);
+        float inset = rect.width * 0.2f;
+        Image(scene, "Icon", b.sceneObject, new Rect(inset, inset, rect.width - 2 * inset, rect.height - 2 * inset), Color.white, icon);
+        return b;
+    }
 }

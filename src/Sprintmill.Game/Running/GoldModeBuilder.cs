@@ -1,0 +1,28 @@
+using Sprintmill.Engine;
+using Sprintmill.Game.Scenes;
+using static Sprintmill.Game.Scenes.UiBuilder;
+
+namespace Sprintmill.Game.Running;
+
+/// <summary>The gold-mode button above the bottom bar, with its gauge rising inside, and its manager.</summary>
+public static class GoldModeBuilder
+{
+    public static GoldModeManager Build(MainSceneContext context, SceneObject hud)
+    {
+        var scene = context.scene;
+        var button = Button(scene, "GoldModeBtn", hud, new Rect(596, 1030, 116, 116), Color.FromHex("#FFC21A"), "ui/button/gold", 22, SceneLayout.Ink);
+        var gauge = Image(scene, "GoldModeGauge", button.sceneObject, new Rect(0, 0, 116, 116), new Color(1, 1, 1, 0.35f));
+        gauge.type = ImageType.Filled;
+        gauge.fillMethod = FillMethod.Vertical;
+        gauge.cornerRadius = 18;
+        Image(scene, "GoldModeIcon", button.sceneObject, new Rect(28, 22, 60, 60), Color.white, "icon/goldmode");
+        var goldMode = context.managers.AddComponent(new GoldModeManager(context.app)
+        {
+            buttonImage = button.sceneObject.GetComponent<Image>()!,
+            _button = button,
+            gauge = gauge,
+        });
+        button.onClick += goldMode.GoldModeBtn;
+        return goldMode;
+    }
+}

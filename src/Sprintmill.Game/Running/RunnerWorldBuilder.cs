@@ -1,0 +1,138 @@
+using System.Numerics;
+using Sprintmill.Engine;
+using Sprintmill.Game.Scenes;
+
+namespace Sprintmill.Game.Running;
+
+/// <summary>
+/// The world behind the canvas: the training room, the race track's layers, the running machine, the runner
+/// with its body parts, the opponent beside it and the water race's backdrop, and the runner's manager.
+/// </summary>
+public static class RunnerWorldBuilder
+{
+    private const float X = SceneLayout.MachineCentreX;
+
+    public static PlayerManager Build(MainSceneContext context)
+    {
+        var (app, scene) = (context.app, context.scene);
+        app.world.camera.position = new Vector3(X, 0.6f, -10f);
+        app.world.camera.orthographicSize = 5f;
+
+        var (training, tops) = BuildTrainingRoom(scene);
+
+        var race = scene.CreateObject("RaceBackground");
+        var raceLayers = new[]
+        {
+            Sprite(scene, "Floor", race, "bg/race/floor", new Vector3(X, -3.2f, 0), 7f, 3.6f, -29),
+            Sprite(scene, "Books0", race, "bg/race/books", new Vector3(X, 0.2f, 0), 7f, 0.8f, -28),
+            Sprite(scene, "Books1", race, "bg/race/books", new Vector3(X, 1.0f, 0), 7f, 0.8f, -28),
+            Sprite(scene, "Books2", race, "bg/race/books", new Vector3(X, 1.8f, 0), 7f, 0.8f, -28),
+            Sprite(scene, "Books3", race, "bg/race/books", new Vector3(X, 2.6f, 0), 7f, 0.8f, -28),
+            Sprite(scene, "Sky", race, "bg/race/sky", new Vector3(X, 4.0f, 0), 7f, 2.4f, -30),
+            Sprite(scene, "Top", race, "bg/race/top", new Vector3(X, 4.9f, 0), 7f, 0.8f, -27),
+        };
+        race.SetActive(false);
+
+        var (machineBack, machineFront) = BuildMachine(scene);
+
+        var group = scene.CreateObject("PlayerOpponent");
+        var (player, animator, body) = BuildRunner(scene, group);
+
+        var opponent = scene.CreateObject("Opponent", group);
+        opponent.localPosition = new Vector3(-0.6f, -0.9f, 0f);
+        opponent.AddComponent(new SpriteRenderer { sprite = RunnerBody.OpponentSprite, width = 1.4f, height = 2.4f, sortingOrder = -1 });
+        opponent.AddComponent(new Animator { controller = RunnerClips.CreateController() });
+
+        var waterBackground = scene.CreateObject("WaterBackground");
+        var waterRenderer = waterBackground.AddComponent(new SpriteRenderer { sprite = "bg/water", width = 7f, height = 4f, sortingOrder = -26 });
+        var spawn = scene.CreateObject("SuperSprintSpawn", player);
+        spawn.localPosition = new Vector3(0, 0.2f, 0);
+
+        var scenery = new RunnerScenery
+        {
+            machineBack = machineBack,
+            machineFront = machineFront,
+            raceBackground = race,
+            raceLayers = raceLayers,
+            raceLayerSprites = Array.ConvertAll(raceLayers, l => l.sprite),
+            trainingTop = tops,
+            waterCostume = scene.CreateObject("WaterCostume", player),
+            waterHead = scene.CreateObject("WaterHead", player),
+            waterParticles = scene.CreateObject("WaterParticles", player),
+            waterBackground = waterBackground,
+            waterBackgroundRenderer = waterRenderer,
+            superSprintSpawn = spawn,
+        };
+
+        return player.AddComponent(new PlayerManager(app)
+        {
+            animator = animator,
+            player = player,
+            playerOpponent = group,
+            opponent = opponent,
+            trainingBackground = training,
+            body = body,
+            scenery = scenery,
+        });
+    }
+
+    /// <summary>The training room: wall, floor and the three lamps along the top.</summary>
+    public static (SceneObject room, SpriteRenderer[] tops) BuildTrainingRoom(Scene scene)
+    {
+        var room = scene.CreateObject("TrainingBackground");
+        Sprite(scene, "Wall", room, "bg/training/wall", new Vector3(X, 1.5f, 0), 7f, 8f, -30);
+        Sprite(scene, "Floor", room, "bg/training/floor", new Vector3(X, -3.2f, 0), 7f, 3.6f, -29);
+        var tops = new[]
+        {
+            Sprite(scene, "Top0", room, "bg/training/top", new Vector3(-1.2f, 4.6f, 0), 2.2f, 1.2f, -28),
+            Sprite(scene, "Top1", room, "bg/training/top", new Vector3(X, 4.6f, 0), 2.2f, 1.2f, -28),
+            Sprite(scene, "Top2", room, "bg/training/top", new Vector3(3.3f, 4.6f, 0), 2.2f, 1.2f, -28),
+        };
+        return (room, tops);
+    }
+
+    /// <summary>The running machine: its back behind the runner, its front over the feet.</summary>
+    public static (SpriteRenderer back, SpriteRenderer front) BuildMachine(Scene scene) =>
+        (Sprite(scene, "RunningMachineBack", null, PlayerManager.MachineBackSprite, new Vector3(X, -1.9f, 0), 3.6f, 1.6f, -10),
+         Sprite(scene, "RunningMachineFront", null, PlayerManager.MachineFrontSprite, new Vector3(X, -2.3f, 0), 3.8f, 1.0f, 10));
+
+    /// <summary>The runner on the machine: its figure, its animator and every body part the window poses.</summary>
+    public static (SceneObject player, Animator animator, RunnerBody body) BuildRunner(Scene scene, SceneObject? parent)
+    {
+        var player = scene.CreateObject("Player", parent);
+        player.localPosition = new Vector3(X, -0.9f, 0f);
+        player.AddComponent(new SpriteRenderer { sprite = RunnerBody.FigureSprite, width = 1.4f, height = 2.4f, sortingOrder = 0 });
+        var animator = player.AddComponent(new Animator { controller = RunnerClips.CreateController() });
+
+        SpriteRenderer Part(string name, string sprite) => Sprite(scene, name, player, sprite, Vector3.Zero, 0.5f, 0.5f, 0);
+        var body = new RunnerBody
+        {
+            hair = Part("Hair", RunnerBody.HairSprite),
+            body = Part("Body", RunnerBody.CostumeSprite),
+            hip = Part("Hip", RunnerBody.CostumeSprite),
+            armFront = Part("ArmFront", RunnerBody.CostumeSprite),
+            armBack = Part("ArmBack", RunnerBody.CostumeSprite),
+            legFront = Part("LegFront", RunnerBody.CostumeSprite),
+            legBack = Part("LegBack", RunnerBody.CostumeSprite),
+            footFront = Part("FootFront", RunnerBody.ShoesSprite),
+            footBack = Part("FootBack", RunnerBody.ShoesSprite),
+            handFront = Part("HandFront", RunnerBody.HandSprite),
+            handBack = Part("HandBack", RunnerBody.HandSprite),
+            face = Part("Face", RunnerBody.FaceSprite),
+            skins = new[]
+            {
+                Part("SkinHair", RunnerBody.SkinSprite), Part("SkinBody", RunnerBody.SkinSprite), Part("SkinHip", RunnerBody.SkinSprite),
+                Part("SkinArmFront", RunnerBody.SkinSprite), Part("SkinArmBack", RunnerBody.SkinSprite), Part("SkinLegBack", RunnerBody.SkinSprite),
+                Part("SkinLegFront", RunnerBody.SkinSprite), Part("SkinFootBack", RunnerBody.SkinSprite), Part("SkinFootFront", RunnerBody.SkinSprite),
+            },
+        };
+        return (player, animator, body);
+    }
+
+    private static SpriteRenderer Sprite(Scene scene, string name, SceneObject? parent, string sprite, Vector3 pos, float w, float h, int order)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.localPosition = pos;
+        return o.AddComponent(new SpriteRenderer { sprite = sprite, width = w, height = h, sortingOrder = order });
+    }
+}
