@@ -1,3 +1,4 @@
+using Sprintmill.Game.Running;
 using Sprintmill.Desktop.Drawing;
 using Sprintmill.Engine;
 
@@ -39,12 +40,12 @@ public struct RunnerLook
     {
         var look = Plain();
         look.tint = tint;
-        var body = Part(runner, "Body");
-        var hip = Part(runner, "Hip");
-        var hairPart = Part(runner, "Hair");
-        var foot = Part(runner, "FootFront");
-        var face = Part(runner, "Face");
-        var hand = Part(runner, "HandFront");
+        var body = Part(runner, RunnerBody.Body);
+        var hip = Part(runner, RunnerBody.Hip);
+        var hairPart = Part(runner, RunnerBody.Hair);
+        var foot = Part(runner, RunnerBody.FootFront);
+        var face = Part(runner, RunnerBody.Face);
+        var hand = Part(runner, RunnerBody.HandFront);
         if (body != null)
         {
             var g = GradePalette.Of(body.frame);
@@ -70,11 +71,11 @@ public struct RunnerLook
         if (face != null) look.faceFrame = face.frame;
         if (hand != null) look.handPose = hand.frame % 4;
 
-        var skinBody = Part(runner, "SkinBody");
+        var skinBody = Part(runner, RunnerBody.SkinBody);
         if (skinBody != null && skinBody.isActiveAndEnabled)
         {
             look.skin = Math.Max(0, skinBody.frame);
-            var skinHair = Part(runner, "SkinHair");
+            var skinHair = Part(runner, RunnerBody.SkinHair);
             look.skinHead = skinHair != null && skinHair.isActiveAndEnabled;
             look.showHair = hairPart != null && hairPart.isActiveAndEnabled;
             ApplySkin(ref look);
@@ -95,6 +96,13 @@ public struct RunnerLook
         look.shirtShine = 0;
         look.shoeShine = 0;
     }
+
+    /// <summary>The runner's parts this look reads, by their object names.</summary>
+    public static readonly IReadOnlyList<string> PartsRead = new[]
+    {
+        RunnerBody.Body, RunnerBody.Hip, RunnerBody.Hair, RunnerBody.FootFront, RunnerBody.Face, RunnerBody.HandFront,
+        RunnerBody.SkinBody, RunnerBody.SkinHair,
+    };
 
     private static SpriteRenderer? Part(SceneObject runner, string name) => runner.Find(name)?.GetComponent<SpriteRenderer>();
 }

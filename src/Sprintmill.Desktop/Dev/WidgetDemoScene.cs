@@ -35,40 +35,18 @@ public static class WidgetDemoScene
     private static void Build(Scene scene)
     {
         var world = scene.world;
-        world.camera.position = new Vector3(1.031f, 0.6f, -10f);
+        world.camera.position = new Vector3(SceneLayout.MachineCentreX, 0.6f, -10f);
         world.camera.orthographicSize = 5f;
 
-        SpriteRenderer Sprite(string name, SceneObject? parent, string sprite, Vector3 pos, float w, float h, int order)
-        {
-            var o = scene.CreateObject(name, parent);
-            o.localPosition = pos;
-            return o.AddComponent(new SpriteRenderer { sprite = sprite, width = w, height = h, sortingOrder = order });
-        }
-
-        var room = scene.CreateObject("TrainingBackground");
-        Sprite("Wall", room, "bg/training/wall", new Vector3(1.031f, 1.5f, 0), 7f, 8f, -30);
-        Sprite("Floor", room, "bg/training/floor", new Vector3(1.031f, -3.2f, 0), 7f, 3.6f, -29);
-        for (int i = 0; i < 3; i++) Sprite("Top" + i, room, "bg/training/top", new Vector3(-1.2f + i * 2.23f, 4.6f, 0), 2.2f, 1.2f, -28);
-        var back = Sprite("RunningMachineBack", null, "machine/back", new Vector3(1.031f, -1.9f, 0), 3.6f, 1.6f, -10);
-        var front = Sprite("RunningMachineFront", null, "machine/front", new Vector3(1.031f, -2.3f, 0), 3.8f, 1.0f, 10);
-
-        var player = scene.CreateObject("Player");
-        player.localPosition = new Vector3(1.031f, -0.9f, 0f);
-        player.AddComponent(new SpriteRenderer { sprite = "runner", width = 1.4f, height = 2.4f });
-        var animator = player.AddComponent(new Animator { controller = RunnerClips.CreateController() });
-        animator.SetFloat("SlowRunSpeed", 1f);
-        animator.SetFloat("FastRunSpeed", 1f);
+        // The same room, machine and runner as the game's.
+        RunnerWorldBuilder.BuildTrainingRoom(scene);
+        var (back, front) = RunnerWorldBuilder.BuildMachine(scene);
+        var (player, animator, _) = RunnerWorldBuilder.BuildRunner(scene, null);
+        animator.SetFloat(RunnerParameters.SlowRunSpeed, 1f);
+        animator.SetFloat(RunnerParameters.FastRunSpeed, 1f);
         var parts = new Dictionary<string, SpriteRenderer>();
-        foreach (var (part, sprite) in new[]
-                 {
-                     ("Hair", "runner/hair"), ("Body", "runner/costume"), ("Hip", "runner/costume"), ("ArmFront", "runner/costume"),
-                     ("ArmBack", "runner/costume"), ("LegFront", "runner/costume"), ("LegBack", "runner/costume"), ("FootFront", "runner/shoes"),
-                     ("FootBack", "runner/shoes"), ("HandFront", "runner/hand"), ("HandBack", "runner/hand"), ("Face", "runner/face"),
-                     ("SkinHair", "runner/skin"), ("SkinBody", "runner/skin"), ("SkinHip", "runner/skin"), ("SkinArmFront", "runner/skin"),
-                     ("SkinArmBack", "runner/skin"), ("SkinLegBack", "runner/skin"), ("SkinLegFront", "runner/skin"),
-                     ("SkinFootBack", "runner/skin"), ("SkinFootFront", "runner/skin"),
-                 })
-            parts[part] = Sprite(part, player, sprite, Vector3.Zero, 0.5f, 0.5f, 0);
+        foreach (var child in player.children)
+            if (child.GetComponent<SpriteRenderer>() is { } part) parts[child.name] = part;
 
         // One small runner per animator state along the floor, and an opponent, for judging the poses.
         for (int i = 0; i < States.Length; i++)
@@ -78,8 +56,8 @@ public static class WidgetDemoScene
             o.localScale = new Vector3(0.5f, 0.5f, 1f);
             o.AddComponent(new SpriteRenderer { sprite = i % 2 == 0 ? "runner" : "opponent", frame = i * 7, width = 1.4f, height = 2.4f, sortingOrder = 20 });
             var a = o.AddComponent(new Animator { controller = RunnerClips.CreateController() });
-            a.SetFloat("SlowRunSpeed", 1f);
-            a.SetFloat("FastRunSpeed", 1f);
+            a.SetFloat(RunnerParameters.SlowRunSpeed, 1f);
+            a.SetFloat(RunnerParameters.FastRunSpeed, 1f);
             a.Play(States[i]);
         }
 

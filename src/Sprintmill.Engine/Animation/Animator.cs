@@ -4,6 +4,31 @@ namespace Sprintmill.Engine;
 public interface IAnimationEventReceiver
 {
     void OnAnimationEvent(string functionName);
+
+    /// <summary>Whether an event of this name reaches a handler; a clip event nobody handles is a fault.</summary>
+    bool HandlesAnimationEvent(string functionName);
+}
+
+/// <summary>
+/// A receiver's handlers by event name, written with <c>nameof</c> of each handler so that a renamed method
+/// cannot silently drop its event. Built once; a delivery allocates nothing.
+/// </summary>
+public sealed class AnimationEventTable : System.Collections.IEnumerable
+{
+    private readonly Dictionary<string, Action> _handlers = new(StringComparer.Ordinal);
+
+    public void Add(string functionName, Action handler) => _handlers.Add(functionName, handler);
+
+    public bool Handles(string functionName) => _handlers.ContainsKey(functionName);
+
+    public void Invoke(string functionName)
+    {
+        if (_handlers.TryGetValue(functionName, out var handler)) handler();
+    }
+
+    public IEnumerable<string> names => _handlers.Keys;
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _handlers.Keys.GetEnumerator();
 }
 
 /// <summary>

@@ -118,12 +118,11 @@ public sealed class MessageManager : Behaviour, IAnimationEventReceiver
 
     public void OnAnimationEvent(string functionName)
     {
-        switch (functionName)
-        {
-            case nameof(ToastShow): ToastShow(); break;
-            case nameof(ToastHide): ToastHide(); break;
-        }
+        if (functionName == nameof(ToastShow)) ToastShow();
+        else if (functionName == nameof(ToastHide)) ToastHide();
     }
+
+    public bool HandlesAnimationEvent(string functionName) => functionName is nameof(ToastShow) or nameof(ToastHide);
 
     /// <summary>
     /// The toast's animation: hidden, then shown for a while on each trigger. A trigger while shown moves to

@@ -1,3 +1,5 @@
+using Sprintmill.Engine;
+
 namespace Sprintmill.Game.Running;
 
 public sealed partial class PlayerManager
@@ -70,24 +72,25 @@ public sealed partial class PlayerManager
     public void IsFastOn() => isFastRun = true;
     public void IsFastOff() => isFastRun = false;
 
-    public void OnAnimationEvent(string functionName)
+    /// <summary>The run clips' events and their handlers.</summary>
+    private AnimationEventTable AnimationEvents() => new()
     {
-        switch (functionName)
-        {
-            case nameof(AddDistanceSlowRun): AddDistanceSlowRun(); break;
-            case nameof(AddDistanceFastRun): AddDistanceFastRun(); break;
-            case nameof(AddDistanceSuperRun): AddDistanceSuperRun(); break;
-            case nameof(IsRecoveringFalse): IsRecoveringFalse(); break;
-            case nameof(DistanceToZero): DistanceToZero(); break;
-            case nameof(IsFastOn): IsFastOn(); break;
-            case nameof(IsFastOff): IsFastOff(); break;
-            case nameof(RunHand): RunHand(); break;
-            case nameof(ReadyHand): ReadyHand(); break;
-            case nameof(LoseHand): LoseHand(); break;
-            case nameof(RecoverHand): RecoverHand(); break;
-            case nameof(ReadyToRun): ReadyToRun(); break;
-            case nameof(FootSound): FootSound(); break;
-            case nameof(SumSound): SumSound(); break;
-        }
-    }
+        { nameof(AddDistanceSlowRun), AddDistanceSlowRun },
+        { nameof(AddDistanceFastRun), AddDistanceFastRun },
+        { nameof(AddDistanceSuperRun), AddDistanceSuperRun },
+        { nameof(IsRecoveringFalse), IsRecoveringFalse },
+        { nameof(DistanceToZero), DistanceToZero },
+        { nameof(IsFastOn), IsFastOn },
+        { nameof(IsFastOff), IsFastOff },
+        { nameof(RunHand), RunHand },
+        { nameof(ReadyHand), ReadyHand },
+        { nameof(LoseHand), LoseHand },
+        { nameof(RecoverHand), RecoverHand },
+        { nameof(ReadyToRun), ReadyToRun },
+        { nameof(FootSound), FootSound },
+        { nameof(SumSound), SumSound },
+    };
+
+    public void OnAnimationEvent(string functionName) => _animationEvents.Invoke(functionName);
+    public bool HandlesAnimationEvent(string functionName) => _animationEvents.Handles(functionName);
 }

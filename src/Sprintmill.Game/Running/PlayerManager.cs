@@ -15,12 +15,14 @@ public sealed partial class PlayerManager : Behaviour, IAnimationEventReceiver
     private readonly Action _runCountResetInvoke;
     private readonly Action _outOfHpAnimationInvoke;
     private readonly WaitForSeconds _hpRestoreWait = new(0.05f);
+    private readonly AnimationEventTable _animationEvents;
 
     public PlayerManager(GameApp app)
     {
         _app = app;
         _runCountResetInvoke = runCountResetInvoke;
         _outOfHpAnimationInvoke = OutOfHpAnimationInvoke;
+        _animationEvents = AnimationEvents();
     }
 
     // ---- run-time fields ----
@@ -114,10 +116,10 @@ public sealed partial class PlayerManager : Behaviour, IAnimationEventReceiver
         if (state != State.Idle || isHpRecovering)
         {
             float y = player.localPosition.Y;
-            if (y > -0.7f) player.localPosition = new Vector3(1.031f, -0.8f, 0f);
-            else if (y < -1.5f) player.localPosition = new Vector3(1.031f, -1.4f, 0f);
+            if (y > -0.7f) player.localPosition = new Vector3(Scenes.SceneLayout.MachineCentreX, -0.8f, 0f);
+            else if (y < -1.5f) player.localPosition = new Vector3(Scenes.SceneLayout.MachineCentreX, -1.4f, 0f);
         }
-        else player.localPosition = new Vector3(1.031f, -0.9f, 0f);
+        else player.localPosition = new Vector3(Scenes.SceneLayout.MachineCentreX, -0.9f, 0f);
     }
 
     private void RunCountDecay(float dt)

@@ -10,6 +10,14 @@ public sealed class RunnerBody
     public const string HairSprite = "runner/hair", CostumeSprite = "runner/costume", ShoesSprite = "runner/shoes";
     public const string HandSprite = "runner/hand", FaceSprite = "runner/face", SkinSprite = "runner/skin";
 
+    /// <summary>The parts' object names under the runner; the window finds the parts it colours by these.</summary>
+    public const string Hair = "Hair", Body = "Body", Hip = "Hip", ArmFront = "ArmFront", ArmBack = "ArmBack";
+    public const string LegFront = "LegFront", LegBack = "LegBack", FootFront = "FootFront", FootBack = "FootBack";
+    public const string HandFront = "HandFront", HandBack = "HandBack", Face = "Face";
+    public const string SkinHair = "SkinHair", SkinBody = "SkinBody", SkinHip = "SkinHip", SkinArmFront = "SkinArmFront";
+    public const string SkinArmBack = "SkinArmBack", SkinLegBack = "SkinLegBack", SkinLegFront = "SkinLegFront";
+    public const string SkinFootBack = "SkinFootBack", SkinFootFront = "SkinFootFront";
+
     public required SpriteRenderer hair, body, armFront, armBack, handFront, handBack, hip, legFront, legBack, footFront, footBack;
     public required SpriteRenderer face;
 

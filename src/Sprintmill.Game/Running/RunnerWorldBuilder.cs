@@ -107,23 +107,23 @@ public static class RunnerWorldBuilder
         SpriteRenderer Part(string name, string sprite) => Sprite(scene, name, player, sprite, Vector3.Zero, 0.5f, 0.5f, 0);
         var body = new RunnerBody
         {
-            hair = Part("Hair", RunnerBody.HairSprite),
-            body = Part("Body", RunnerBody.CostumeSprite),
-            hip = Part("Hip", RunnerBody.CostumeSprite),
-            armFront = Part("ArmFront", RunnerBody.CostumeSprite),
-            armBack = Part("ArmBack", RunnerBody.CostumeSprite),
-            legFront = Part("LegFront", RunnerBody.CostumeSprite),
-            legBack = Part("LegBack", RunnerBody.CostumeSprite),
-            footFront = Part("FootFront", RunnerBody.ShoesSprite),
-            footBack = Part("FootBack", RunnerBody.ShoesSprite),
-            handFront = Part("HandFront", RunnerBody.HandSprite),
-            handBack = Part("HandBack", RunnerBody.HandSprite),
-            face = Part("Face", RunnerBody.FaceSprite),
+            hair = Part(RunnerBody.Hair, RunnerBody.HairSprite),
+            body = Part(RunnerBody.Body, RunnerBody.CostumeSprite),
+            hip = Part(RunnerBody.Hip, RunnerBody.CostumeSprite),
+            armFront = Part(RunnerBody.ArmFront, RunnerBody.CostumeSprite),
+            armBack = Part(RunnerBody.ArmBack, RunnerBody.CostumeSprite),
+            legFront = Part(RunnerBody.LegFront, RunnerBody.CostumeSprite),
+            legBack = Part(RunnerBody.LegBack, RunnerBody.CostumeSprite),
+            footFront = Part(RunnerBody.FootFront, RunnerBody.ShoesSprite),
+            footBack = Part(RunnerBody.FootBack, RunnerBody.ShoesSprite),
+            handFront = Part(RunnerBody.HandFront, RunnerBody.HandSprite),
+            handBack = Part(RunnerBody.HandBack, RunnerBody.HandSprite),
+            face = Part(RunnerBody.Face, RunnerBody.FaceSprite),
             skins = new[]
             {
-                Part("SkinHair", RunnerBody.SkinSprite), Part("SkinBody", RunnerBody.SkinSprite), Part("SkinHip", RunnerBody.SkinSprite),
-                Part("SkinArmFront", RunnerBody.SkinSprite), Part("SkinArmBack", RunnerBody.SkinSprite), Part("SkinLegBack", RunnerBody.SkinSprite),
-                Part("SkinLegFront", RunnerBody.SkinSprite), Part("SkinFootBack", RunnerBody.SkinSprite), Part("SkinFootFront", RunnerBody.SkinSprite),
+                Part(RunnerBody.SkinHair, RunnerBody.SkinSprite), Part(RunnerBody.SkinBody, RunnerBody.SkinSprite), Part(RunnerBody.SkinHip, RunnerBody.SkinSprite),
+                Part(RunnerBody.SkinArmFront, RunnerBody.SkinSprite), Part(RunnerBody.SkinArmBack, RunnerBody.SkinSprite), Part(RunnerBody.SkinLegBack, RunnerBody.SkinSprite),
+                Part(RunnerBody.SkinLegFront, RunnerBody.SkinSprite), Part(RunnerBody.SkinFootBack, RunnerBody.SkinSprite), Part(RunnerBody.SkinFootFront, RunnerBody.SkinSprite),
             },
         };
         return (player, animator, body);

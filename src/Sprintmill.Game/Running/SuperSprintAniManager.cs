@@ -26,6 +26,8 @@ public sealed class SuperSprintAniManager : Behaviour, IAnimationEventReceiver
         if (effect != null) world.Destroy(effect);
     }
 
+    public bool HandlesAnimationEvent(string functionName) => functionName is nameof(DestroyEffect) or nameof(DestroyGivenEffect);
+
     public void OnAnimationEvent(string functionName)
     {
         switch (functionName)

@@ -8,6 +8,7 @@ public class AnimatorTests
     {
         public readonly List<string> events = new();
         public void OnAnimationEvent(string functionName) => events.Add(functionName);
+        public bool HandlesAnimationEvent(string functionName) => true;
     }
 
     private static AnimatorController Controller() => new(
