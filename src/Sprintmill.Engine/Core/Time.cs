@@ -26,7 +26,10 @@ public sealed class Time
     /// <summary>Frames stepped so far; the first frame is number 1.</summary>
     public int frameCount { get; private set; }
 
-    /// <summary>Target frame rate the game asked for; the host steps at this rate.</summary>
+    /// <summary>
+    /// The frame rate the game asks for. The window does not follow it: it always steps the game at a fixed
+    /// 1/60 s and draws at the display's own rate, so the same taps give the same run on any machine.
+    /// </summary>
     public int targetFrameRate { get; set; } = 60;
 
     internal void Advance(float unscaledSeconds)

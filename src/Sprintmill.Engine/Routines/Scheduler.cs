@@ -178,7 +178,7 @@ public sealed class Scheduler
 
     // ---------------- timed calls ----------------
 
-    internal void Invoke(Behaviour owner, string name, Action action, float seconds, float repeatRate)
+    internal TimedCallHandle Invoke(Behaviour owner, string name, Action action, float seconds, float repeatRate)
     {
         var c = _pool.Count > 0 ? _pool.Pop() : new TimedCall();
         c.owner = owner;
@@ -189,6 +189,18 @@ public sealed class Scheduler
         c.cancelled = false;
         c.seq = _seq++;
         _calls.Add(c);
+        return new TimedCallHandle(this, c, c.seq);
+    }
+
+    // A handle names one scheduling of a call: the call object is reused later under a new number.
+    internal bool IsPending(object call, long seq) => call is TimedCall c && c.seq == seq && !c.cancelled;
+
+    internal void Cancel(object call, long seq)
+    {
+        if (call is not TimedCall c || c.seq != seq || c.cancelled) return;
+        c.cancelled = true;
+        _calls.Remove(c);
+        _released.Add(c);
     }
 
     internal void CancelInvoke(Behaviour owner, string? name)
@@ -238,5 +250,31 @@ public sealed class Scheduler
     {
         StopAll(owner);
         CancelInvoke(owner, null);
+    }
+}
+
+/// <summary>
+/// One timed call as scheduled: it can be cancelled on its own, without cancelling other calls of the same
+/// method. A handle whose call has run or was cancelled does nothing.
+/// </summary>
+public readonly struct TimedCallHandle
+{
+    private readonly Scheduler? _scheduler;
+    private readonly object? _call;
+    private readonly long _seq;
+
+    internal TimedCallHandle(Scheduler scheduler, object call, long seq)
+    {
+        _scheduler = scheduler;
+        _call = call;
+        _seq = seq;
+    }
+
+    /// <summary>Still waiting to run (a repeating call until it is cancelled).</summary>
+    public bool isPending => _scheduler != null && _call != null && _scheduler.IsPending(_call, _seq);
+
+    public void Cancel()
+    {
+        if (_scheduler != null && _call != null) _scheduler.Cancel(_call, _seq);
     }
 }

@@ -53,9 +53,9 @@ public abstract class Behaviour : Component
     // The name of a timed call is the method's own name, so `Invoke(runCountResetInvoke, 0.2f)` pairs with
     // `CancelInvoke(nameof(runCountResetInvoke))`. Keep the delegate in a field to avoid allocating per call.
 
-    public void Invoke(Action method, float seconds) => world.scheduler.Invoke(this, CallName(method), method, seconds, -1f);
+    public TimedCallHandle Invoke(Action method, float seconds) => world.scheduler.Invoke(this, CallName(method), method, seconds, -1f);
 
-    public void InvokeRepeating(Action method, float seconds, float repeatRate) =>
+    public TimedCallHandle InvokeRepeating(Action method, float seconds, float repeatRate) =>
         world.scheduler.Invoke(this, CallName(method), method, seconds, repeatRate);
 
     /// <summary>

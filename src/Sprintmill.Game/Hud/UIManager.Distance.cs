@@ -10,11 +10,9 @@ public sealed partial class UIManager
 
     private enum DistanceMode { None, Free, GoldMode, Challenge, DistanceRace, WaterRace }
 
-    private DistanceMode _shownMode = DistanceMode.None;
-    private double _shownDistance = double.NaN, _shownGoal = double.NaN;
-    private long _shownRemainDistance = long.MinValue, _shownRemainWater = long.MinValue;
-    private readonly int[] _shownCoolTime = { int.MinValue, int.MinValue, int.MinValue };
-    private readonly bool[] _shownRunning = new bool[3];
+    private ShownValue<(DistanceMode mode, double distance, double goal)> _shownDistance;
+    private ShownValue<long> _shownRemainDistance, _shownRemainWater;
+    private readonly ShownValue<(int coolTime, bool running)>[] _shownRaceButton = new ShownValue<(int, bool)>[3];
 
     // ---------------- distance label ----------------
 
@@ -27,8 +25,7 @@ public sealed partial class UIManager
         if (races.isChallenge)
         {
             // The race bar shows the progress; the label stays empty.
-            if (_shownMode != DistanceMode.Challenge) DistanceText.SetText(default);
-            _shownMode = DistanceMode.Challenge;
+            if (_shownDistance.Changed((DistanceMode.Challenge, 0, 0))) DistanceText.SetText(default);
         }
         else if (races.isDistanceChallenge)
         {
@@ -48,11 +45,8 @@ public sealed partial class UIManager
             var mode = gold ? DistanceMode.GoldMode : DistanceMode.Free;
             double d = data.currentDistance;
             double g = FreeRunGoal(gold);
-            if (mode != _shownMode || d != _shownDistance || !g.Equals(_shownGoal) || languageChanged)
+            if (_shownDistance.Changed((mode, d, g), languageChanged))
             {
-                _shownMode = mode;
-                _shownDistance = d;
-                _shownGoal = g;
                 int n = WriteRunDistance(d, buffer);
                 if (!double.IsNaN(g))
                 {
@@ -89,10 +83,7 @@ public sealed partial class UIManager
     /// <summary>The runner's distance in a distance or water race, " / " and the race's goal (when known).</summary>
     private void ShowRaceDistance(DistanceMode mode, double d, double goal, bool languageChanged)
     {
-        if (mode == _shownMode && d == _shownDistance && goal.Equals(_shownGoal) && !languageChanged) return;
-        _shownMode = mode;
-        _shownDistance = d;
-        _shownGoal = goal;
+        if (!_shownDistance.Changed((mode, d, goal), languageChanged)) return;
         Span<char> buffer = stackalloc char[96];
         int n = WriteRunDistance(d, buffer);
         if (!double.IsNaN(goal))
@@ -105,11 +96,9 @@ public sealed partial class UIManager
     }
 
     /// <summary>Whole seconds left, a space, and the seconds word.</summary>
-    private void ShowCountdown(Text label, float remain, ref long shown, bool languageChanged)
+    private void ShowCountdown(Text label, float remain, ref ShownValue<long> shown, bool languageChanged)
     {
-        long whole = RoundedForText(remain);
-        if (whole == shown && !languageChanged) return;
-        shown = whole;
+        if (!shown.Changed(RoundedForText(remain), languageChanged)) return;
         Span<char> buffer = stackalloc char[96];
         int n = WriteBigNumber(remain, buffer);
         buffer[n++] = ' ';
@@ -173,10 +162,8 @@ public sealed partial class UIManager
     private void RaceButton(int i, Text label, int coolTime, bool running, int idleText, bool languageChanged)
     {
         var lm = _app.languageManager;
-        if (coolTime != _shownCoolTime[i] || running != _shownRunning[i] || languageChanged)
+        if (_shownRaceButton[i].Changed((coolTime, running), languageChanged))
         {
-            _shownCoolTime[i] = coolTime;
-            _shownRunning[i] = running;
             if (coolTime > 0)
             {
                 Span<char> buffer = stackalloc char[64];

@@ -84,10 +84,10 @@ public sealed partial class UIManager : Behaviour
     public string buttonGray = HudSprites.BtnGray, buttonGreen = HudSprites.BtnGreen, buttonBlue = HudSprites.BtnBlue;
 
     // ---- what each label shows now, so it is formatted again only on a change ----
-    private double _shownGold = double.NaN;
-    private int _shownGem = int.MinValue;
-    private long _shownHp = long.MinValue, _shownMaxHp = long.MinValue;
-    private int _shownLanguage = int.MinValue;
+    private ShownValue<double> _shownGold;
+    private ShownValue<int> _shownGem;
+    private ShownValue<(long hp, long maxHp)> _shownHp;
+    private ShownValue<int> _shownLanguage;
 
     private MainScene Main => _app.main!;
 
@@ -109,8 +109,7 @@ public sealed partial class UIManager : Behaviour
     protected override void Update()
     {
         int language = _app.dataCtrl.Language;
-        bool languageChanged = language != _shownLanguage;
-        _shownLanguage = language;
+        bool languageChanged = _shownLanguage.Changed(language);
 
         UpdateGoldGemText(languageChanged);
         AddAmountTextScaleUpdate();
@@ -186,10 +185,8 @@ public sealed partial class UIManager : Behaviour
         double maxHp = runner.playerMaxHpSum;
         HpSlider.value = (float)hp;
         long hpShown = RoundedForText(hp), maxShown = RoundedForText(maxHp);
-        if (hpShown != _shownHp || maxShown != _shownMaxHp || languageChanged)
+        if (_shownHp.Changed((hpShown, maxShown), languageChanged))
         {
-            _shownHp = hpShown;
-            _shownMaxHp = maxShown;
             Span<char> buffer = stackalloc char[160];
             int n = WriteBigNumber(hp, buffer);
             " / ".CopyTo(buffer[n..]);
@@ -278,16 +275,14 @@ public sealed partial class UIManager : Behaviour
     {
         var data = _app.dataCtrl;
         double gold = data.gold;
-        if (gold != _shownGold || languageChanged)
+        if (_shownGold.Changed(gold, languageChanged))
         {
-            _shownGold = gold;
             Span<char> buffer = stackalloc char[80];
             GoldText.SetText(buffer[..WriteBigNumber(gold, buffer)]);
         }
         int gem = data.gem;
-        if (gem != _shownGem || languageChanged)
+        if (_shownGem.Changed(gem, languageChanged))
         {
-            _shownGem = gem;
             Span<char> buffer = stackalloc char[80];
             GemText.SetText(buffer[..WriteBigNumber(gem, buffer)]);
         }

@@ -30,8 +30,7 @@ public sealed partial class GoalManager
     public string[] MachineSprite = MachineSprites.ToArray();
 
     // The lifetime distance as last shown, so the label is written again only when it changes.
-    private double _shownTotal = double.NaN;
-    private int _shownLanguage = int.MinValue;
+    private ShownValue<(double total, int language)> _shownTotal;
 
     /// <summary>The arrows: 1 shows the next goal, 0 the previous one.</summary>
     public void ChangeGoalDistance(int num)
@@ -137,9 +136,7 @@ public sealed partial class GoalManager
         double shown = t < 1000 ? Math.Round(t, MidpointRounding.AwayFromZero)
             : t / 1000 < 10000 ? Math.Round(t / 1000, 3, MidpointRounding.AwayFromZero)
             : Math.Round(t / 1000, MidpointRounding.AwayFromZero);
-        if (shown == _shownTotal && language == _shownLanguage) return;
-        _shownTotal = shown;
-        _shownLanguage = language;
+        if (!_shownTotal.Changed((shown, language))) return;
 
         Span<char> buffer = stackalloc char[48];
         int written;

@@ -27,6 +27,33 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_handle_cancels_its_own_call_only_and_goes_stale_once_the_call_is_reused()
+    {
+        var f = new EngineFixture();
+        int fired = 0;
+        var p = f.Add(new Probe());
+        void Fire() => fired++;
+        var first = p.Invoke(Fire, 0.1f);
+        var second = p.Invoke(Fire, 0.1f);
+        first.Cancel();
+        Assert.False(first.isPending);
+        Assert.True(second.isPending);
+        f.Step(7);
+        Assert.Equal(1, fired); // the other call of the same method still ran
+        Assert.False(second.isPending);
+
+        // The finished call's object is pooled and handed out again; the old handle must not touch it.
+        f.Step();
+        var third = p.Invoke(Fire, 0.1f);
+        second.Cancel();
+        first.Cancel();
+        Assert.True(third.isPending);
+        f.Step(7);
+        Assert.Equal(2, fired);
+        Assert.False(default(TimedCallHandle).isPending);
+    }
+
+    [Fact]
     public void Rescheduling_after_cancel_keeps_one_pending_call_of_a_name()
     {
         var f = new EngineFixture();
