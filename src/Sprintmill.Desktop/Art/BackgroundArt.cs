@@ -173,15 +173,18 @@ public static partial class BackgroundArt
         var r = d.dest;
         var t = d.color;
         var cx = r.x + r.width / 2;
-        p.Rect(new Rect(cx - 2, r.y, 4, r.height * 0.45f), C("#4A4A4A").Mul(t));
+        // A long cord from the ceiling; the shade, bulb and glow take the lower part of the picture.
+        float body = r.height * 0.35f;
+        float top = r.y + r.height - body * 1.55f;
+        p.Rect(new Rect(cx - 2, r.y, 4, top - r.y), C("#4A4A4A").Mul(t));
         Span<Vector2> shade = stackalloc Vector2[]
         {
-            new(cx - r.width * 0.12f, r.y + r.height * 0.45f), new(cx + r.width * 0.12f, r.y + r.height * 0.45f),
-            new(cx + r.width * 0.26f, r.y + r.height * 0.72f), new(cx - r.width * 0.26f, r.y + r.height * 0.72f),
+            new(cx - r.width * 0.12f, top), new(cx + r.width * 0.12f, top),
+            new(cx + r.width * 0.26f, top + body * 0.5f), new(cx - r.width * 0.26f, top + body * 0.5f),
         };
         p.Polygon(shade, C("#2F6B5A").Mul(t));
-        p.Ellipse(new Vector2(cx, r.y + r.height * 0.72f), r.width * 0.26f, r.height * 0.05f, C("#24574A").Mul(t));
-        p.Circle(new Vector2(cx, r.y + r.height * 0.75f), r.height * 0.07f, C("#FFF2B3").Mul(t));
-        p.Ellipse(new Vector2(cx, r.y + r.height * 0.85f), r.width * 0.4f, r.height * 0.2f, new Color(1f, 0.95f, 0.7f, 0.12f * t.a));
+        p.Ellipse(new Vector2(cx, top + body * 0.5f), r.width * 0.26f, body * 0.09f, C("#24574A").Mul(t));
+        p.Circle(new Vector2(cx, top + body * 0.56f), body * 0.13f, C("#FFF2B3").Mul(t));
+        p.Ellipse(new Vector2(cx, top + body * 0.75f), r.width * 0.4f, body * 0.37f, new Color(1f, 0.95f, 0.7f, 0.12f * t.a));
     }
 }

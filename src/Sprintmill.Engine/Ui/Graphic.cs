@@ -65,7 +65,8 @@ public sealed class Text : Graphic
 
     /// <summary>Shrinks the text (down to <see cref="minFontSize"/>) so it never spills out of its rectangle.</summary>
     public bool bestFit { get; set; } = true;
-    public float minFontSize { get; set; } = 10f;
+    /// <summary>The smallest size best fit goes to before it wraps instead; below it a label is hard to read.</summary>
+    public float minFontSize { get; set; } = 14f;
 
     /// <summary>An outline around the letters, for labels over busy art; null for none.</summary>
     public Color? outline { get; set; }

@@ -39,7 +39,7 @@ public static class ChromeBuilder
         var gem = Counter("GemText", 54, "icon/gem", Color.FromHex("#5BE1FF"));
 
         var info = IconButton(scene, "InfoBtn", canvas, new Rect(548, 14, 72, 72), Color.FromHex("#3A8EF2"), HudSprites.BtnBlue, "icon/info");
-        var settings = IconButton(scene, "SettingsBtn", canvas, new Rect(632, 14, 72, 72), Color.FromHex("#6C757D"), HudSprites.BtnGray, "icon/settings");
+        var settings = IconButton(scene, "SettingsBtn", canvas, new Rect(632, 14, 72, 72), Color.FromHex("#5C6BC0"), HudSprites.BtnBlue, "icon/settings");
 
         // ---- the bottom buttons ----
         var bottom = Image(scene, "BottomButtons", canvas, new Rect(0, 1160, 720, 120), new Color(0.08f, 0.09f, 0.14f, 0.9f), "ui/bottombar").sceneObject;

@@ -17,6 +17,9 @@ public static class HudBuilder
 {
     private static readonly Color Pill = SceneLayout.Pill;
 
+    /// <summary>A heavy outline: the gains pop up over the bright wall posters.</summary>
+    private static readonly Color GainOutline = new(0.1f, 0.06f, 0.02f, 0.95f);
+
     public static SceneObject Root(MainSceneContext context) => Node(context.scene, "Hud", context.canvas, Canvas.full);
 
     public static HudPiece Build(MainSceneContext context, SceneObject hud, Chrome chrome, PanelFrames frames,
@@ -41,9 +44,18 @@ public static class HudBuilder
         var bannerText = OutlinedLabel(scene, "RunnersHighText", banner.sceneObject, new Rect(10, 4, 420, 56), 40, Color.FromHex("#FFF27A"));
         banner.sceneObject.SetActive(false);
 
-        // ---- gain labels ----
-        var goldGain = OutlinedLabel(scene, "GoldAddAmountText", hud, new Rect(200, 336, 320, 52), 40, Color.FromHex("#FFD43B"));
-        var expGain = OutlinedLabel(scene, "ExpAddAmountText", hud, new Rect(200, 390, 320, 44), 32, SceneLayout.ExpBlue);
+        // ---- gain labels: a coin or an experience mark beside each, so it reads which is which ----
+        (Text label, SceneObject group) Gain(string name, float y, float height, string icon, Color iconColor, float size, Color color)
+        {
+            var group = Node(scene, name + "Group", hud, new Rect(210, y, 320, height));
+            var mark = Image(scene, name + "Icon", group, new Rect(0, (height - size) / 2, size, size), iconColor, icon);
+            var label = Label(scene, name, group, new Rect(size + 8, 0, 320 - size - 8, height), size, color, TextAnchor.MiddleLeft);
+            label.outline = GainOutline;
+            mark.sceneObject.AddComponent(new ShownWithText { text = label });
+            return (label, group);
+        }
+        var (goldGain, goldGainGroup) = Gain("GoldAddAmountText", 330, 60, "icon/gold", Color.FromHex("#FFC21A"), 48, Color.FromHex("#FFE066"));
+        var (expGain, expGainGroup) = Gain("ExpAddAmountText", 392, 52, "icon/exp", Color.FromHex("#7ED957"), 40, Color.FromHex("#8FE3FF"));
 
         // ---- race bars (shown by the races) ----
         (SceneObject group, Slider player, Slider other, Image icon, Text? time) RaceBar(string name, string playerSlider,
@@ -118,7 +130,7 @@ public static class HudBuilder
         var x2 = Boost("AdsBuffx2Btn", 782, "icon/boost/x2");
         var goldExp = Boost("AdsGoldExpBtn", 874, "icon/boost/goldexp");
 
-        var machineButton = IconButton(scene, "RunningMachineBtn", hud, new Rect(596, 650, 116, 96), Color.FromHex("#6C757D"), HudSprites.BtnGray, "icon/machine");
+        var machineButton = IconButton(scene, "RunningMachineBtn", hud, new Rect(596, 650, 116, 96), Color.FromHex("#3C9D5D"), HudSprites.BtnGreen, "icon/machine");
 
         foreach (var (slot, label) in chrome.labels) labels[slot] = label;
         foreach (var (slot, label) in frames.titleLabels) labels[slot] = label;
@@ -132,8 +144,8 @@ public static class HudBuilder
             ItemText = chrome.ItemText,
             GoldAddAmountText = goldGain,
             ExpAddAmountText = expGain,
-            GoldAddAmountTextTransform = goldGain.sceneObject,
-            ExpAddAmountTextTransfom = expGain.sceneObject,
+            GoldAddAmountTextTransform = goldGainGroup,
+            ExpAddAmountTextTransfom = expGainGroup,
             HpSlider = hp,
             HpSliderText = hpText,
             FeverSldier = fever,

@@ -172,6 +172,9 @@ public sealed partial class UIManager
                 label.SetText(buffer[..n]);
             }
             else label.text = lm.Text(running ? 12 : idleText);
+            // The button's caption names the race already; the second line shows only a cool-down or a race
+            // under way, so an idle button does not say its name twice.
+            label.sceneObject.SetActive(coolTime > 0 || running);
         }
         lm.UpdateFont(label);
     }

@@ -10,6 +10,9 @@ namespace Sprintmill.Game.Progression;
 /// <summary>The items panel's tab row with a badge on each tab, the ribbon title and the three sub-panels; and the items' manager.</summary>
 public static class ItemTabsBuilder
 {
+    private const float TabMargin = 16, TabGap = 10;
+    private static readonly float TabWidth = (SceneLayout.PanelArea.width - 2 * TabMargin - 4 * TabGap) / 5;
+
     public static ItemManager Build(MainSceneContext context, PanelFrames frames)
     {
         var (app, scene) = (context.app, context.scene);
@@ -21,11 +24,12 @@ public static class ItemTabsBuilder
         var badges = new SceneObject?[tabTexts.Length];
         for (int k = 0; k < tabTexts.Length; k++)
         {
-            var tab = Button(scene, "ItemTab" + k, panel, new Rect(20 + k * 138, 240, 128, 70), SceneLayout.ButtonBlue, HudSprites.BtnBlue, 24);
+            // Five tabs across the sheet, with the same margin at both ends.
+            var tab = Button(scene, "ItemTab" + k, panel, new Rect(TabMargin + k * (TabWidth + TabGap), 240, TabWidth, 70), SceneLayout.ButtonBlue, HudSprites.BtnBlue, 24);
             LabelOf(tab).sceneObject.AddComponent(new TranslateText(app, tabTexts[k]));
             tabs[k] = tab;
             if (k == ItemManager.Relic) continue; // relics have no badge
-            var badge = Image(scene, "CallIconItem" + k, tab.sceneObject, new Rect(104, -8, 30, 30), Color.FromHex("#E5533D"), "ui/badge");
+            var badge = Image(scene, "CallIconItem" + k, tab.sceneObject, new Rect(TabWidth - 26, -8, 30, 30), Color.FromHex("#E5533D"), "ui/badge");
             badge.cornerRadius = 15;
             badge.sceneObject.SetActive(false);
             badges[k] = badge.sceneObject;

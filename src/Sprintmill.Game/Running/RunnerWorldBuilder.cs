@@ -12,6 +12,10 @@ public static class RunnerWorldBuilder
 {
     private const float X = SceneLayout.MachineCentreX;
 
+    // The lamps hang from the ceiling, above the camera's top edge, on cords long enough that the shades
+    // clear the top bar.
+    private const float LampHeight = 1.9f, LampY = 4.7f;
+
     public static PlayerManager Build(MainSceneContext context)
     {
         var (app, scene) = (context.app, context.scene);
@@ -80,13 +84,14 @@ public static class RunnerWorldBuilder
     public static (SceneObject room, SpriteRenderer[] tops) BuildTrainingRoom(Scene scene)
     {
         var room = scene.CreateObject("TrainingBackground");
-        Sprite(scene, "Wall", room, "bg/training/wall", new Vector3(X, 1.5f, 0), 7f, 8f, -30);
+        // The wall reaches above the camera's top edge, so no strip shows when the top bar hides.
+        Sprite(scene, "Wall", room, "bg/training/wall", new Vector3(X, 1.5f, 0), 7f, 8.4f, -30);
         Sprite(scene, "Floor", room, "bg/training/floor", new Vector3(X, -3.2f, 0), 7f, 3.6f, -29);
         var tops = new[]
         {
-            Sprite(scene, "Top0", room, "bg/training/top", new Vector3(-1.2f, 4.6f, 0), 2.2f, 1.2f, -28),
-            Sprite(scene, "Top1", room, "bg/training/top", new Vector3(X, 4.6f, 0), 2.2f, 1.2f, -28),
-            Sprite(scene, "Top2", room, "bg/training/top", new Vector3(3.3f, 4.6f, 0), 2.2f, 1.2f, -28),
+            Sprite(scene, "Top0", room, "bg/training/top", new Vector3(-1.2f, LampY, 0), 2.2f, LampHeight, -28),
+            Sprite(scene, "Top1", room, "bg/training/top", new Vector3(X, LampY, 0), 2.2f, LampHeight, -28),
+            Sprite(scene, "Top2", room, "bg/training/top", new Vector3(3.3f, LampY, 0), 2.2f, LampHeight, -28),
         };
         return (room, tops);
     }

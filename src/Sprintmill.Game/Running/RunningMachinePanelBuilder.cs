@@ -10,6 +10,9 @@ namespace Sprintmill.Game.Running;
 /// <summary>The running-machine panel: the machine, the goal browser with its rewards, the totals; and the goals' manager.</summary>
 public static class RunningMachinePanelBuilder
 {
+    /// <summary>The locked note's padlock sits at its left; the note's words start after it.</summary>
+    private const float PadlockRoom = 84;
+
     public static GoalManager Build(MainSceneContext context, PanelOnOffManager panels, Button machineButton)
     {
         var (app, scene) = (context.app, context.scene);
@@ -19,7 +22,7 @@ public static class RunningMachinePanelBuilder
 
         // The panel's frame is drawn by the panel itself; this clear layer holds the content and keeps taps
         // on the panel from reaching the running view.
-        var card = Image(scene, "RunningMachineCard", panel, new Rect(40, 200, 640, 1000), Color.clear, catchesPointer: true);
+        var card = Image(scene, "RunningMachineCard", panel, new Rect(26, 180, 640, 960), Color.clear, catchesPointer: true);
         var c = card.sceneObject;
 
         var info0 = Label(scene, "MachineInfo0", c, new Rect(20, 16, 600, 56), 34, ink);
@@ -50,17 +53,17 @@ public static class RunningMachinePanelBuilder
         selectedText.sceneObject.AddComponent(new TranslateText(app, 2));
         var locked = Image(scene, "LockedInfo", c, new Rect(40, 660, 560, 96), new Color(0, 0, 0, 0.55f), "ui/panel/locked");
         locked.cornerRadius = 18;
-        var lockedText = Label(scene, "LockedInfoText", locked.sceneObject, new Rect(12, 4, 536, 88), 28, Color.white);
+        var lockedText = Label(scene, "LockedInfoText", locked.sceneObject, new Rect(PadlockRoom, 4, 548 - PadlockRoom, 88), 28, Color.white);
 
-        var totalCaption = Label(scene, "TotalDistanceCaption", c, new Rect(20, 770, 600, 36), 24, faint);
+        var totalCaption = Label(scene, "TotalDistanceCaption", c, new Rect(20, 766, 600, 36), 24, faint);
         totalCaption.sceneObject.AddComponent(new TranslateText(app, 153));
-        var total = Label(scene, "TotalDistanceText", c, new Rect(20, 806, 600, 50), 36, ink);
+        var total = Label(scene, "TotalDistanceText", c, new Rect(20, 800, 600, 50), 36, ink);
         var info = new[]
         {
             info0,
-            Label(scene, "MachineInfo1", c, new Rect(20, 862, 600, 30), 22, SceneLayout.InkSoft),
-            Label(scene, "MachineInfo2", c, new Rect(20, 892, 600, 30), 22, SceneLayout.InkSoft),
-            Label(scene, "MachineInfo3", c, new Rect(20, 922, 600, 30), 22, SceneLayout.InkSoft),
+            Label(scene, "MachineInfo1", c, new Rect(20, 856, 600, 30), 22, SceneLayout.InkSoft),
+            Label(scene, "MachineInfo2", c, new Rect(20, 886, 600, 30), 22, SceneLayout.InkSoft),
+            Label(scene, "MachineInfo3", c, new Rect(20, 916, 600, 30), 22, SceneLayout.InkSoft),
         };
 
         var goals = context.managers.AddComponent(new GoalManager(app)

@@ -22,15 +22,15 @@ public sealed class TitleManager : Behaviour
     }
 
     // Scene references, set by the scene's builder.
-    public Text titleText = null!;
-    public Text touchText = null!;
-    public Text versionText = null!;
-    public Text warningText = null!;
-    public Image titleImage = null!;
-    public AudioSource musicSource = null!;
-    public AudioSource efxSource = null!;
+    public required Text titleText;
+    public required Text touchText;
+    public required Text versionText;
+    public required Text warningText;
+    public required Image titleImage;
+    public required AudioSource musicSource;
+    public required AudioSource efxSource;
     /// <summary>Shows what went wrong with the save file, when something did.</summary>
-    public Text noticeText = null!;
+    public required Text noticeText;
 
     public static readonly string[] TitleSprites = { "TitleText_KR", "TitleText_EN", "TitleText_JP" };
 

@@ -27,7 +27,10 @@ public static class TitleScene
         var touch = Label(scene, "TouchText", canvas, new Rect(60, 900, 600, 80), 44, Color.white);
         touch.outline = Color.FromHex("#1A365D");
         var version = Label(scene, "VersionText", canvas, new Rect(20, 1220, 300, 40), 24, new Color(1, 1, 1, 0.8f), TextAnchor.MiddleLeft);
-        var warning = Label(scene, "WarningText", canvas, new Rect(40, 1110, 640, 100), 24, new Color(1, 1, 1, 0.85f));
+        // The runners of the background cross the track behind the warning: it sits on a dark sheet of its own.
+        var warningSheet = Image(scene, "WarningSheet", canvas, new Rect(30, 1104, 660, 112), new Color(0.08f, 0.1f, 0.16f, 0.78f));
+        warningSheet.cornerRadius = 20;
+        var warning = Label(scene, "WarningText", canvas, new Rect(40, 1110, 640, 100), 24, new Color(1, 1, 1, 0.9f));
         var notice = Label(scene, "NoticeText", canvas, new Rect(20, 20, 680, 120), 26, Color.FromHex("#FFE08A"));
         notice.sceneObject.SetActive(false);
 
