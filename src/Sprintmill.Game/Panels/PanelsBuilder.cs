@@ -114,9 +114,6 @@ public static class PanelsBuilder
         panels.AddPanel(Row(PanelNumber.Gacha, 2, true, false, false, false));
         panels.AddPanel(Row(PanelNumber.Shop, 2, true, false, false, false));
         panels.AddPanel(Row(PanelNumber.Prize, 2, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.Challenge, 1, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.DistanceChallenge, 1, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.WaterChallenge, 1, true, false, false, false));
         panels.AddPanel(Row(PanelNumber.AdsBuff, -1, false, true, false, false));
         panels.AddPanel(Row(PanelNumber.Achievement, 1, true, true, false, false));
         panels.AddPanel(Row(PanelNumber.DailyReward, -1, false, true, true, true));

@@ -29,7 +29,6 @@ public static class MainSceneBuilder
         canvas.sortOrder = 10;
         var context = new MainSceneContext(app, scene, canvas, managers);
 
-        var challenge = managers.AddComponent(new ChallengeManager());
         var surface = ClickScreenBuilder.Surface(context);              // the canvas's bottom layer
         var hudRoot = HudBuilder.Root(context);
         var backgrounds = PanelsBuilder.Backgrounds(context);
@@ -47,9 +46,10 @@ public static class MainSceneBuilder
         var panels = PanelsBuilder.Build(context, frames, chrome);
         ItemTabsBuilder.AddPanel(panels, items);
         SoundSettingsBuilder.Build(context, panels, audio);
+        var races = RacesBuilder.Build(context, runner, hud, chrome, goldMode, frames, panels, messages);
         var badges = BadgesBuilder.Build(context, chrome, hud.machineButton);
         var (lastLayer, camera) = SceneryBuilder.Build(context, runner);
-        var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton);
+        var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton, races.data);
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
         // The test marker was made early, so the level table starts first; it is drawn above everything.
@@ -69,7 +69,9 @@ public static class MainSceneBuilder
             GoalManager = goals,
             CameraManager = camera,
             BgManager = lastLayer,
-            ChallengeManager = challenge,
+            ChallengeManager = races.challenge,
+            OpponentData = races.data,
+            OpponentManager = races.opponent,
             ItemManager = items,
             OptionManager = options,
             DailyRewardManager = daily,

@@ -180,7 +180,7 @@ public class RunnerTests
         h.runner.AddDistanceSlowRun();
         double speed = h.runner.playerSpeedSum;
         Assert.Equal(before - speed / 1.0 * (double)(0.05f * 4f) * 1f, h.data.playerCurrentHp, 9);
-        Assert.Equal(0.125 * speed, races.waterChallengeDistance, 12);
+        Assert.Equal(0.125 * speed, races.waterChallengeCurrentDistance, 12);
         Assert.Equal(total, h.data.totalDistance);
     }
 
