@@ -314,7 +314,7 @@ public static partial class OpponentArt
         }
     }
 
-    /// <summary>An opponent's face on the race bar: its portrait's upper part in a round frame.</summary>
+    /// <summary>An opponent's icon on the race bar: its whole figure in a round frame of its tab's colour.</summary>
     public static void Icon(IPainter p, in SpriteDraw d)
     {
         var r = d.dest;
@@ -323,22 +323,19 @@ public static partial class OpponentArt
         var t = d.color;
         int n = d.frame;
         var (top, _) = TabSkies[Math.Clamp(n / 10, 0, TabSkies.Length - 1)];
-        p.Circle(c, radius, Color.white.Mul(t));
-        p.Circle(c, radius * 0.86f, top.Mul(t));
+        p.Circle(c, radius, Outline.Mul(t));
+        p.Circle(c, radius * 0.9f, top.Mul(t));
         if (n < 0 || n >= 50)
         {
-            p.Label("?", r, r.height * 0.6f, Outline.Mul(t));
+            p.Label("?", r, r.height * 0.6f, Color.white.Mul(t));
             return;
         }
         var (w, h, _) = OpponentFiguresBuilder.SizeOf(n);
-        // The head and shoulders: a tall figure is drawn big and its top shown; a long one small and whole.
-        float scale = radius * 1.9f / Math.Max(w, h * 0.55f);
+        // The figure fits inside the circle: its box's diagonal within the frame.
+        float scale = radius * 1.55f / MathF.Sqrt(w * w + h * h);
         float fw = w * scale, fh = h * scale;
-        var dest = new Rect(c.X - fw / 2, c.Y - radius * 0.7f, fw, fh);
-        p.PushClip(new Rect(c.X - radius * 0.86f, c.Y - radius * 0.86f, radius * 1.72f, radius * 1.72f));
+        var dest = new Rect(c.X - fw / 2, c.Y - fh / 2, fw, fh);
         Figure(p, new SpriteDraw(dest, tint: t, time: 0.8), n, Motion.Still);
-        p.PopClip();
-        p.RoundedRectLines(new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), radius, Math.Max(1.5f, radius * 0.1f), Outline.Mul(t));
     }
 
     // ---------------- effects and race pictures ----------------

@@ -55,7 +55,13 @@ public sealed class PictureCache : IDisposable
     public int count => _slots.Count;
 
     /// <summary>The shapes' white comes from the same image, so shapes and pictures share draw calls.</summary>
-    public void UseForShapes() => Raylib.SetShapesTexture(_atlas.Texture, new Rectangle(2, 2, WhiteBlock - 4, WhiteBlock - 4));
+    public void UseForShapes()
+    {
+        _usedForShapes = true;
+        Raylib.SetShapesTexture(_atlas.Texture, new Rectangle(2, 2, WhiteBlock - 4, WhiteBlock - 4));
+    }
+
+    private bool _usedForShapes;
 
     private static uint Pack(Color c) =>
         (uint)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255) << 24 | (uint)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255) << 16
@@ -153,8 +159,12 @@ public sealed class PictureCache : IDisposable
         _shelfX = _shelfY = _shelfH = 0;
         Raylib.BeginTextureMode(_atlas);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // The white block is drawn with the default white: drawn with the image's own, just cleared, it would
+        // stay clear, and every shape after it would be drawn invisible.
+        if (_usedForShapes) Raylib.SetShapesTexture(_shapesBefore, _shapesRectBefore);
         Raylib.DrawRectangle(0, Size - WhiteBlock, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
         Raylib.EndTextureMode();
+        if (_usedForShapes) UseForShapes();
     }
 
     public void Dispose()

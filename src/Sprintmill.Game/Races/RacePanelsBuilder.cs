@@ -38,7 +38,6 @@ public static class RacePanelsBuilder
 {
     private static readonly Color Card = Color.FromHex("#FFFDF7");
     private static readonly Color LockShade = new(0.12f, 0.1f, 0.16f, 0.78f);
-    private const string LockSprite = "ui/panel/locked";
 
     public static ChallengePanelWidgets Challenge(MainSceneContext context, SceneObject sheet)
     {
@@ -167,7 +166,7 @@ public static class RacePanelsBuilder
     /// <summary>A lock over an entry: it darkens the entry and takes its clicks.</summary>
     private static SceneObject LockOver(Scene scene, SceneObject entry, Rect rect)
     {
-        var shade = Image(scene, "LockFrame", entry, rect, LockShade, LockSprite, catchesPointer: true);
+        var shade = Image(scene, "LockFrame", entry, rect, LockShade, catchesPointer: true);
         shade.cornerRadius = 18;
         float size = Math.Min(rect.height - 40, 80);
         Image(scene, "LockIcon", shade.sceneObject, new Rect((rect.width - size) / 2, (rect.height - size) / 2, size, size), Color.white, "icon/lock");
