@@ -133,11 +133,11 @@ public sealed partial class OpponentData : Behaviour
         return goals;
     }
 
-    /// <summary>The water races' goals: 1 km, 10 km, 100 km, ...</summary>
+    /// <summary>The water races' goals: 1 km, 10 km, 100 km, ... each the power of ten itself, not a product rounded twice.</summary>
     public static double[] WaterGoals(int count)
     {
         var goals = new double[count];
-        for (int i = 0; i < count; i++) goals[i] = 1000 * Math.Pow(10, i);
+        for (int i = 0; i < count; i++) goals[i] = Math.Pow(10, i + 3);
         return goals;
     }
 
