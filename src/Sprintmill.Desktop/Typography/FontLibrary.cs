@@ -18,6 +18,9 @@ public sealed class FontLibrary : IDisposable
     public const int CjkBaseSize = 64, LatinBaseSize = 96;
     private const int AtlasPadding = 3, DrawPadding = 1;
 
+    /// <summary>The pixel size (ascent to descent) a font file's glyphs are rasterised at.</summary>
+    public static int BaseSizeOf(string file) => file == FontChains.LatinFile ? LatinBaseSize : CjkBaseSize;
+
     private readonly List<FontFace> _faces = new();
     private readonly Dictionary<FontRole, RoleFonts> _roles = new();
     private readonly FontFace _fallback;
@@ -45,8 +48,7 @@ public sealed class FontLibrary : IDisposable
                 try
                 {
                     var bytes = File.ReadAllBytes(Path.Combine(fontsDirectory, file));
-                    int size = file == FontChains.LatinFile ? LatinBaseSize : CjkBaseSize;
-                    var face = FontFace.Rasterise(file, bytes, chains.CoverageOf(file).CodePoints, size);
+                    var face = FontFace.Rasterise(file, bytes, chains.CoverageOf(file).CodePoints, BaseSizeOf(file));
                     lib._faces.Add(face);
                     byFile[file] = face;
                     GC.Collect(); // one face's glyph pixels at a time, not all four at once
@@ -68,6 +70,13 @@ public sealed class FontLibrary : IDisposable
     }
 
     public int glyphCount => _faces.Sum(f => f.count);
+
+    /// <summary>
+    /// A rasterised glyph's advance in pixels. Raylib leaves the advance at 0 for a glyph it made no bitmap
+    /// for (a blank one other than the space); then, as for any advance that is not positive, the bitmap's
+    /// width stands in.
+    /// </summary>
+    public static float PixelAdvanceOf(in GlyphInfo g) => g.AdvanceX > 0 ? g.AdvanceX : g.Image.Width;
 
     /// <summary>The font role of a widget's font name.</summary>
     public static FontRole RoleOf(Engine.Font? font) => font?.name switch
@@ -169,9 +178,9 @@ public sealed class FontLibrary : IDisposable
             var pixels = new byte[width * height * 2];
             // White weighed by coverage: the grey and the alpha both carry the glyph (see CanvasBlend).
             var face = new FontFace { name = name, glyphs = new Glyph[n], count = n, _owned = true };
-            face.pxPerEm = baseSize / m.height;
+            face.pxPerEm = m.PixelsPerEm(baseSize);
             face.ascentEm = m.ascent;
-            face.lineHeightEm = m.height + m.lineGap;
+            face.lineHeightEm = m.lineHeight;
             for (int i = 0; i < n; i++)
             {
                 var g = info[i];
@@ -187,7 +196,7 @@ public sealed class FontLibrary : IDisposable
                         pixels[at] = pixels[at + 1] = src[y * img.Width + x];
                     }
                 }
-                face.glyphs[i] = new Glyph(x0, y0, img.Width, img.Height, g.OffsetX, g.OffsetY, g.AdvanceX > 0 ? g.AdvanceX : img.Width);
+                face.glyphs[i] = new Glyph(x0, y0, img.Width, img.Height, g.OffsetX, g.OffsetY, PixelAdvanceOf(g));
                 face.index[g.Value] = i;
             }
             var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
