@@ -73,10 +73,16 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// A rasterised glyph's advance in pixels. Raylib leaves the advance at 0 for a glyph it made no bitmap
-    /// for (a blank one other than the space); then, as for any advance that is not positive, the bitmap's
-    /// width stands in.
+    /// for, which would draw a no-break or an ideographic space as nothing: such a glyph takes the font's own
+    /// advance at the raster size, as Raylib gives the plain space. A glyph with ink but no advance (a
+    /// combining mark) takes its bitmap's width.
     /// </summary>
-    public static float PixelAdvanceOf(in GlyphInfo g) => g.AdvanceX > 0 ? g.AdvanceX : g.Image.Width;
+    public static unsafe float PixelAdvanceOf(in GlyphInfo g, OpenTypeFace face, int baseSize)
+    {
+        if (g.AdvanceX > 0) return g.AdvanceX;
+        if (g.Image.Data == null && face.TryGlyph(g.Value, out int glyph)) return HeadlessFontMeasure.ScaledAdvance(face, glyph, baseSize);
+        return g.Image.Width;
+    }
 
     /// <summary>The font role of a widget's font name.</summary>
     public static FontRole RoleOf(Engine.Font? font) => font?.name switch
@@ -140,6 +146,7 @@ public sealed class FontLibrary : IDisposable
         public static unsafe FontFace Rasterise(string name, byte[] bytes, IReadOnlySet<int> coverage, int baseSize)
         {
             var m = FontMetrics.Read(bytes);
+            var file = OpenTypeFace.Parse(bytes, name);
             var cps = coverage.Where(c => c >= 0x20).Order().ToArray();
             if (cps.Length == 0) throw new InvalidDataException("The font covers no characters.");
             GlyphInfo* info;
@@ -149,7 +156,7 @@ public sealed class FontLibrary : IDisposable
             if (info == null) throw new InvalidDataException("Raylib could not read the font.");
             try
             {
-                return Pack(name, info, cps.Length, baseSize, m);
+                return Pack(name, info, cps.Length, baseSize, m, file);
             }
             finally
             {
@@ -157,7 +164,7 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
-        private static unsafe FontFace Pack(string name, GlyphInfo* info, int n, int baseSize, FontMetrics m)
+        private static unsafe FontFace Pack(string name, GlyphInfo* info, int n, int baseSize, FontMetrics m, OpenTypeFace file)
         {
             // Shelf packing, tallest first, into a texture 2048 or 4096 wide and only as tall as needed.
             var order = Enumerable.Range(0, n).OrderByDescending(i => info[i].Image.Height).ThenByDescending(i => info[i].Image.Width).ToArray();
@@ -196,7 +203,7 @@ public sealed class FontLibrary : IDisposable
                         pixels[at] = pixels[at + 1] = src[y * img.Width + x];
                     }
                 }
-                face.glyphs[i] = new Glyph(x0, y0, img.Width, img.Height, g.OffsetX, g.OffsetY, PixelAdvanceOf(g));
+                face.glyphs[i] = new Glyph(x0, y0, img.Width, img.Height, g.OffsetX, g.OffsetY, PixelAdvanceOf(g, file, baseSize));
                 face.index[g.Value] = i;
             }
             var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);

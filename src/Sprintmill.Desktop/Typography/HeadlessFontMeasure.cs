@@ -7,9 +7,9 @@ namespace Sprintmill.Desktop.Typography;
 /// It follows <see cref="FontLibrary"/> step by step. Each character comes from the first file of the role's
 /// chain that has it. A file's glyphs are rasterised at <see cref="FontLibrary.BaseSizeOf"/> pixels from
 /// ascender to descender, and the rasteriser keeps each advance in whole pixels, cut towards zero, at that
-/// size; a glyph with no outline other than the space gets no advance at all, and one whose advance comes to
-/// nothing takes its ink's width instead. Those pixels are turned back into ems by the same pixels per em
-/// the window uses, so widths here are a little narrower than the fonts' own advances, exactly as on screen.
+/// size; a glyph with ink whose advance comes to nothing takes its ink's width instead. Those pixels are
+/// turned back into ems by the same pixels per em the window uses, so widths here are a little narrower
+/// than the fonts' own advances, exactly as on screen.
 /// The line height is the first file's ascender to descender plus its line gap.
 /// </para>
 /// </summary>
@@ -89,31 +89,30 @@ public sealed class HeadlessFontMeasure : IGlyphMeasure
     /// <summary>
     /// The advance in whole pixels the rasteriser hands the window, in its own single-precision steps: the
     /// scale is the pixel size over ascender minus descender, and the advance (read as a signed number, as the
-    /// rasteriser does) times that scale is cut towards zero. A glyph that leaves no bitmap reports no advance,
-    /// except the space, which is given its own; and the window takes the bitmap's width for an advance that
-    /// is not positive. That width is known from a TrueType glyph's header; a CFF glyph must be drawn for it,
-    /// so such a glyph gives false.
+    /// rasteriser does) times that scale is cut towards zero.
+    /// </summary>
+    public static int ScaledAdvance(OpenTypeFace face, int glyph, int baseSize)
+    {
+        float scale = (float)baseSize / (face.ascender - face.descender);
+        return Math.Max(0, (int)((short)face.Advance(glyph) * scale));
+    }
+
+    /// <summary>
+    /// A glyph's advance in whole pixels in the window: its <see cref="ScaledAdvance"/>, except that a glyph
+    /// with ink but no advance takes its bitmap's width (see <see cref="FontLibrary.PixelAdvanceOf"/>). That
+    /// width is known from a TrueType glyph's header; a CFF glyph must be drawn for it, so such a glyph gives false.
     /// </summary>
     public static bool TryRasterAdvance(OpenTypeFace face, int glyph, int codePoint, int baseSize, out int pixels)
     {
+        pixels = ScaledAdvance(face, glyph, baseSize);
+        // The space and every other blank glyph leave no bitmap and keep the font's advance.
+        if (pixels > 0 || codePoint == ' ' || face.IsBlank(glyph)) return true;
+        if (!face.TryInkBox(glyph, out var box)) return false;
         float scale = (float)baseSize / (face.ascender - face.descender);
-        int advance = (int)((short)face.Advance(glyph) * scale);
-        pixels = 0;
-        if (codePoint == ' ')
-        {
-            pixels = Math.Max(advance, 0);
-            return true;
-        }
-        if (face.IsBlank(glyph)) return true;
-        if (face.TryInkBox(glyph, out var box))
-        {
-            int width = (int)MathF.Ceiling(box.xMax * scale) - (int)MathF.Floor(box.xMin * scale);
-            int height = (int)MathF.Ceiling(-box.yMin * scale) - (int)MathF.Floor(-box.yMax * scale);
-            // No bitmap, so no advance either.
-            if (width > 0 && height > 0) pixels = advance > 0 ? advance : width;
-            return true;
-        }
-        pixels = advance;
-        return advance > 0;
+        int width = (int)MathF.Ceiling(box.xMax * scale) - (int)MathF.Floor(box.xMin * scale);
+        int height = (int)MathF.Ceiling(-box.yMin * scale) - (int)MathF.Floor(-box.yMax * scale);
+        // A box too thin for a pixel leaves no bitmap either, and then the advance (none) stands.
+        if (width > 0 && height > 0) pixels = width;
+        return true;
     }
 }

@@ -39,7 +39,7 @@ public class HeadlessFontMeasureTests
             {
                 Assert.Equal(cps[i], info[i].Value);
                 Assert.True(face.TryGlyph(cps[i], out int glyph));
-                float window = FontLibrary.PixelAdvanceOf(info[i]);
+                float window = FontLibrary.PixelAdvanceOf(info[i], face, baseSize);
                 if (!HeadlessFontMeasure.TryRasterAdvance(face, glyph, cps[i], baseSize, out int pixels)) continue;
                 measured++;
                 if (pixels != window) wrong.Add($"U+{cps[i]:X4}: window {window} px, read {pixels} px");
@@ -83,7 +83,7 @@ public class HeadlessFontMeasureTests
 
     [Theory]
     [InlineData(FontRole.Other, 'A', 'W')]
-    [InlineData(FontRole.Korean, '가', '가')]
+    [InlineData(FontRole.Korean, '1', '가')]
     [InlineData(FontRole.Japanese, 'ア', '無')]
     public void Advances_are_whole_pixels_at_the_raster_size_a_little_short_of_the_fonts_own(FontRole role, int narrow, int wide)
     {
@@ -101,15 +101,16 @@ public class HeadlessFontMeasureTests
         }
     }
 
-    [Fact]
-    public void A_blank_glyph_other_than_the_space_takes_no_room_in_the_window()
+    [Theory]
+    [InlineData(FontRole.Other, '\u00A0', ' ')]       // a no-break space is as wide as a space
+    [InlineData(FontRole.Japanese, '\u3000', '無')]   // an ideographic space as wide as an ideograph
+    [InlineData(FontRole.Korean, '\u3000', '\uFF01')] // or a full-width sign
+    public void A_blank_glyph_other_than_the_space_keeps_its_width(FontRole role, int blank, int sameWidth)
     {
-        // The ideographic space has an outline-free glyph a full em wide; the rasteriser makes no bitmap and
-        // so gives it no advance, and the window draws it that way.
-        var japanese = RealFonts.MeasureFor(FontRole.Japanese);
-        Assert.True(japanese.Measures('\u3000'));
-        Assert.Equal(0f, japanese.Advance('\u3000'));
-        Assert.True(japanese.Advance(' ') > 0.2f);
+        // The rasteriser makes no bitmap for these and gives them no advance; the window must not draw them as nothing.
+        var measure = RealFonts.MeasureFor(role);
+        Assert.True(measure.Measures(blank));
+        Assert.Equal(measure.Advance(sameWidth), measure.Advance(blank));
     }
 
     // ---------------- damaged files ----------------
