@@ -150,19 +150,28 @@ public class LabelSizeTests
         var role = FontLibrary.RoleOf(t.font);
         var measure = RealFonts.MeasureFor(role);
         string text = t.text;
-        TextFitter.Fit(text, rect.width, rect.height, size, min, t.bestFit, measure, layout);
-
-        string shown = text.Replace("\n", "⏎");
         var faults = new List<string>();
-        if (layout.fontSize < SmallestReadable) faults.Add($"drawn at {layout.fontSize:0.##} px");
-        if (layout.height > rect.height + Slack) faults.Add($"{layout.lines.Count} lines {layout.height:0.#} px tall");
-        if (layout.width > rect.width + Slack) faults.Add($"{layout.width:0.#} px wide");
+        FitAndJudge(text, rect.width, rect.height, size, min, t.bestFit, measure, layout, faults);
+        // A label that stays the same is drawn from the window's shared image, laid out there in its
+        // rectangle rounded to whole pixels.
+        if (scale == 1f && (MathF.Round(rect.width) != rect.width || MathF.Round(rect.height) != rect.height))
+            FitAndJudge(text, MathF.Round(rect.width), MathF.Round(rect.height), size, min, t.bestFit, measure, layout, faults);
+        string shown = text.Replace("\n", "⏎");
         var unknown = new StringBuilder();
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value >= 0x20 && !measure.Measures(rune.Value)) unknown.Append($" U+{rune.Value:X4}");
         if (unknown.Length > 0) faults.Add($"no font's width for{unknown}");
         if (faults.Count == 0) return null;
-        return $"{path} [{language}] \"{shown}\": {string.Join(", ", faults)} " +
+        return $"{path} [{language}] \"{shown}\": {string.Join(", ", faults.Distinct())} " +
             $"(rect {rect.width:0.#}×{rect.height:0.#}, size {size:0.#}, min {min:0.#}, {role} font)";
+    }
+
+    private static void FitAndJudge(string text, float width, float height, float size, float min, bool bestFit,
+        IGlyphMeasure measure, TextLayout layout, List<string> faults)
+    {
+        TextFitter.Fit(text, width, height, size, min, bestFit, measure, layout);
+        if (layout.fontSize < SmallestReadable) faults.Add($"drawn at {layout.fontSize:0.##} px");
+        if (layout.height > height + Slack) faults.Add($"{layout.lines.Count} lines {layout.height:0.#} px tall");
+        if (layout.width > width + Slack) faults.Add($"{layout.width:0.#} px wide");
     }
 }
