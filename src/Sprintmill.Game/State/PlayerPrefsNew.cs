@@ -19,7 +19,11 @@ public sealed class PlayerPrefsNew
     public const string SaveFile = "save.json";
     public const string BackupFile = "saveBackup.json";
 
-    /// <summary>A file that exists is rewritten only by a text longer than this (in UTF-16 code units).</summary>
+    /// <summary>
+    /// A text this long or shorter (in UTF-16 code units) is a near-empty set: it replaces a file only when
+    /// that file is itself no longer than this, so it never wipes out a real save, yet a new player's first
+    /// saves, which stay this short for a whole session, are kept.
+    /// </summary>
     public const int ShortTextLength = 471;
 
     private const string PlayTimeKey = "playTime";
@@ -171,7 +175,7 @@ public sealed class PlayerPrefsNew
                 _log.LogWarning("No data to save.");
                 return;
             }
-            if (!_folder.Exists(SaveFile) || text.Length > ShortTextLength)
+            if (MayReplace(SaveFile, text))
             {
                 _folder.WriteAllText(SaveFile, text);
                 FlushLegacyMoves();
@@ -196,13 +200,16 @@ public sealed class PlayerPrefsNew
                 _log.LogWarning("No data to save.");
                 return;
             }
-            if (!_folder.Exists(BackupFile) || text.Length > ShortTextLength) _folder.WriteAllText(BackupFile, text);
+            if (MayReplace(BackupFile, text)) _folder.WriteAllText(BackupFile, text);
         }
         catch (Exception e)
         {
             _log.LogError("Error while saving data: " + e.Message);
         }
     }
+
+    private bool MayReplace(string fileName, string text) =>
+        text.Length > ShortTextLength || !_folder.Exists(fileName) || _folder.ReadAllText(fileName).Length <= ShortTextLength;
 
     /// <summary>The current set as the save text, in UTF-8: what the cloud copy receives.</summary>
     public byte[] GetDataToSave() => Utf8.GetBytes(Serialise());
