@@ -155,6 +155,20 @@ public sealed class PlayerPrefsNew
 
     // ---------------- saving ----------------
 
+    /// <summary>
+    /// Why this session's progress is not reaching the disk, for the screen ("Cannot save: the disk is
+    /// full."); null while saves are written. A failed write is tried again at the next save, and a save
+    /// that goes through clears it; a folder that cannot keep files, or a save file that could not be read
+    /// and must not be written over, holds it for the whole session.
+    /// </summary>
+    public string? saveProblem => _blocked != null ? "Cannot save: " + _blocked + "." : _saveFailure ?? _backupFailure;
+
+    private string? _blocked;
+    private string? _saveFailure, _backupFailure;
+
+    /// <summary>Everything the player should know about the save: what could not be loaded, then what cannot be saved.</summary>
+    public string? notice => loadProblem == null ? saveProblem : saveProblem == null ? loadProblem : loadProblem + "\n" + saveProblem;
+
     /// <summary>Writes the current set to save.json and, while signed in, to the cloud; guarded (see the class).</summary>
     public void Save()
     {
@@ -168,6 +182,7 @@ public sealed class PlayerPrefsNew
             if (!data.ContainsKey(PlayTimeKey) && !data.ContainsKey(PrizeKey)) return;
             // A stored state that has been played longer is never overwritten.
             if (prevData.ContainsKey(PlayTimeKey) && GetInt(PlayTimeKey, 0) < GetPrevInt(PlayTimeKey, 0)) return;
+            if (_blocked != null) return;
 
             string text = Serialise();
             if (text.Length == 0)
@@ -180,12 +195,13 @@ public sealed class PlayerPrefsNew
                 _folder.WriteAllText(SaveFile, text);
                 FlushLegacyMoves();
             }
+            SaveWorked(ref _saveFailure);
             var cloud = _cloud();
             if (cloud is { Active: true }) cloud.OpenSavedGame(saveFileName, true);
         }
         catch (Exception e)
         {
-            _log.LogError("Error while saving data: " + e.Message);
+            SaveFailed(ref _saveFailure, e);
         }
     }
 
@@ -194,6 +210,7 @@ public sealed class PlayerPrefsNew
     {
         try
         {
+            if (_blocked != null) return;
             string text = Serialise();
             if (text.Length == 0)
             {
@@ -201,11 +218,27 @@ public sealed class PlayerPrefsNew
                 return;
             }
             if (MayReplace(BackupFile, text)) _folder.WriteAllText(BackupFile, text);
+            SaveWorked(ref _backupFailure);
         }
         catch (Exception e)
         {
-            _log.LogError("Error while saving data: " + e.Message);
+            SaveFailed(ref _backupFailure, e);
         }
+    }
+
+    // One log line when saving starts failing or fails for another reason, not one every five seconds.
+    private void SaveFailed(ref string? failure, Exception e)
+    {
+        string problem = "Cannot save: " + (FileProblems.IsFileProblem(e) ? FileProblems.Describe(e) : e.Message) + ".";
+        if (problem != failure) _log.LogError("Error while saving data: " + e.Message);
+        failure = problem;
+    }
+
+    private void SaveWorked(ref string? failure)
+    {
+        if (failure == null) return;
+        failure = null;
+        _log.Log("Saving: saved again.");
     }
 
     private bool MayReplace(string fileName, string text) =>
@@ -237,6 +270,11 @@ public sealed class PlayerPrefsNew
     public void LoadFromFile()
     {
         _log.Log("Saving: Loaded from file...");
+        if (_blocked == null && _folder.writeProblem is { } folderProblem)
+        {
+            _blocked = folderProblem;
+            _log.LogError("Saving: progress cannot be saved this session: " + folderProblem + ".");
+        }
         if (!_folder.Exists(SaveFile))
         {
             if (isLoadingPreviousData)
@@ -245,31 +283,72 @@ public sealed class PlayerPrefsNew
                 return;
             }
             data.Clear();
-            _folder.WriteAllText(SaveFile, "");
-            _log.Log("Saving: created new save file...");
+            CreateEmptySaveFile();
             MarkLoaded();
             return;
         }
 
-        string text = _folder.ReadAllText(SaveFile);
+        string text;
+        try
+        {
+            text = _folder.ReadAllText(SaveFile);
+        }
+        catch (Exception e) when (FileProblems.IsFileProblem(e))
+        {
+            // There, but not readable (a folder in its place, no permission, a failing disk): it may hold
+            // the player's progress, so it is left exactly as it is and nothing is saved over it.
+            string reason = FileProblems.Describe(e);
+            if (isLoadingPreviousData)
+            {
+                _log.LogError($"Saving: save.json could not be read ({e.Message}).");
+                return;
+            }
+            Block("save.json could not be read");
+            RecoverFromBackup(reason, "left as it is", e.Message);
+            return;
+        }
+
         if (isLoadingPreviousData)
         {
             // A damaged file leaves the previous set as it was; it is moved aside so no save lands on it.
-            if (TryParseFile(SaveFile, text, out var previous, out string keptAs, out string reason)) prevData.ReplaceWith(previous);
-            else _log.LogError($"Saving: save.json could not be read ({reason}); kept as {keptAs}.");
+            if (TryParse(text, out var previous, out string reason)) prevData.ReplaceWith(previous);
+            else _log.LogError($"Saving: save.json could not be read ({reason}); {KeepAside(SaveFile)}.");
             return;
         }
         if (!string.IsNullOrWhiteSpace(text))
         {
-            if (!TryParseFile(SaveFile, text, out var loaded, out string keptAs, out string reason))
+            if (!TryParse(text, out var loaded, out string reason))
             {
-                RecoverFromBackup(keptAs, reason);
+                RecoverFromBackup(null, KeepAside(SaveFile), reason);
                 return;
             }
             data.ReplaceWith(loaded);
         }
         _log.Log("Saving: Loaded from existing file...");
         MarkLoaded();
+    }
+
+    // A fresh install starts with an empty save file. When even that cannot be made there is nothing on the
+    // disk to protect: the game plays on, saving is tried again at every save, and the screen says why.
+    private void CreateEmptySaveFile()
+    {
+        if (_blocked != null) return;
+        try
+        {
+            _folder.WriteAllText(SaveFile, "");
+            _log.Log("Saving: created new save file...");
+        }
+        catch (Exception e) when (FileProblems.IsFileProblem(e))
+        {
+            SaveFailed(ref _saveFailure, e);
+        }
+    }
+
+    private void Block(string reason)
+    {
+        if (_blocked != null) return;
+        _blocked = reason;
+        _log.LogError("Saving: progress cannot be saved this session: " + reason + ".");
     }
 
     /// <summary>Reads the cloud copy while signed in, else the file.</summary>
@@ -323,44 +402,67 @@ public sealed class PlayerPrefsNew
         if (cloud != null) cloud.CanSave = true;
     }
 
-    /// <summary>Parses a stored file; one that does not parse is moved aside under a dated name.</summary>
-    private bool TryParseFile(string fileName, string text, out SaveSet set, out string keptAs, out string reason)
+    /// <summary>Reads a stored text; false with the reason when it is not a save.</summary>
+    private static bool TryParse(string text, out SaveSet set, out string reason)
     {
         try
         {
             set = SaveJson.Parse(text);
-            keptAs = reason = "";
+            reason = "";
             return true;
         }
-        catch (SaveFormatException e)
+        catch (FormatException e)
         {
             set = null!;
             reason = e.Message;
-            keptAs = _folder.MoveAside(fileName, _clock.UtcNow);
             return false;
         }
     }
 
-    // A damaged save.json is kept aside and the backup taken in its place, so the game goes on from the
-    // last backup instead of refusing to save for the whole session.
-    private void RecoverFromBackup(string keptAs, string reason)
+    /// <summary>
+    /// Moves a file that could not be read aside under a dated name, so it is kept and no save lands on it;
+    /// says where it went. Where it cannot be moved (a read-only folder) it stays, and nothing is saved.
+    /// </summary>
+    private string KeepAside(string fileName)
+    {
+        if (_blocked != null) return "left as it is";
+        try
+        {
+            return "kept as " + _folder.MoveAside(fileName, _clock.UtcNow);
+        }
+        catch (Exception e) when (FileProblems.IsFileProblem(e))
+        {
+            Block(fileName + " could not be moved aside (" + FileProblems.Describe(e) + ")");
+            return "left as it is";
+        }
+    }
+
+    // A save.json that cannot be read is kept (aside, or where it is) and the backup taken in its place,
+    // so the game goes on from the last backup instead of starting afresh.
+    private void RecoverFromBackup(string? shortReason, string kept, string detail)
     {
         string backupNote = "no backup to load, started a new game";
         bool fromBackup = false;
         if (_folder.Exists(BackupFile))
         {
-            if (!TryParseFile(BackupFile, _folder.ReadAllText(BackupFile), out var backup, out string backupKeptAs, out _))
-                backupNote = $"the backup could not be read either (kept as {backupKeptAs}), started a new game";
-            else if (backup.Count > 0)
+            string? text = null;
+            try { text = _folder.ReadAllText(BackupFile); }
+            catch (Exception e) when (FileProblems.IsFileProblem(e)) { backupNote = "the backup could not be read either, started a new game"; }
+            if (text != null)
             {
-                data.ReplaceWith(backup);
-                fromBackup = true;
-                backupNote = "loaded the backup";
+                if (!TryParse(text, out var backup, out _))
+                    backupNote = $"the backup could not be read either ({KeepAside(BackupFile)}), started a new game";
+                else if (backup.Count > 0)
+                {
+                    data.ReplaceWith(backup);
+                    fromBackup = true;
+                    backupNote = "loaded the backup";
+                }
             }
         }
         if (!fromBackup) data.Clear();
-        loadProblem = $"save.json could not be read; kept as {keptAs}, {backupNote}";
-        _log.LogError($"Saving: save.json could not be read ({reason}); kept as {keptAs}, {backupNote}");
+        loadProblem = "save.json could not be read" + (shortReason == null ? "" : " (" + shortReason + ")") + "; " + kept + ", " + backupNote;
+        _log.LogError($"Saving: save.json could not be read ({detail}); {kept}, {backupNote}");
         MarkLoaded();
     }
 }

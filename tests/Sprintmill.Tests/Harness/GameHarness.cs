@@ -35,7 +35,7 @@ public sealed class GameHarness : IDisposable
         attribution = new JsonLinesAttribution(Path.Combine(dataPath, "logs"), clock, log);
         app = new GameApp(world, new GameServices
         {
-            dataFolder = new DiskDataFolder(dataPath),
+            dataFolder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath),
             device = device,
             gamesServices = gamesServices,
             analytics = analytics,
@@ -143,6 +143,17 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Puts the save notice on the main scene's canvas, as the game's main scene does, and runs a frame so
+    /// it starts; returns it.
+    /// </summary>
+    public SaveNotice AddSaveNotice()
+    {
+        var notice = SaveNoticeBuilder.Build(app, world.activeScene!, Object("Canvas"));
+        Step();
+        return notice;
+    }
+
     public string ReadFile(string name) => File.ReadAllText(Path.Combine(dataPath, name));
     public bool FileExists(string name) => File.Exists(Path.Combine(dataPath, name));
 
@@ -173,4 +184,6 @@ public sealed record HarnessOptions
     public bool signInSucceeds { get; init; } = true;
     public bool testMode { get; init; }
     public bool boot { get; init; } = true;
+    /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>
+    public Func<string, IDataFolder>? folder { get; init; }
 }
