@@ -191,6 +191,8 @@ internal sealed class ScriptedGamesServices : IGamesServicesClient
         });
     }
 
+    public bool hasPendingWork => _queued.Count > 0;
+
     public void Pump()
     {
         var due = _queued.ToArray();
