@@ -74,7 +74,16 @@ public sealed class PlayerPrefsNew
     // ---------------- typed access ----------------
 
     public void SetInt(string key, int value) => data.Set(SaveEntry.Int(key, value));
-    public void SetFloat(string key, float value) => data.Set(SaveEntry.Float(key, value));
+    /// <summary>A value that is not finite has no place in a save (JSON has none): it is refused, logged, and the entry kept as it was.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.LogWarning($"Saving: {key} cannot hold {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; kept what it had.");
+            return;
+        }
+        data.Set(SaveEntry.Float(key, value));
+    }
     public void SetString(string key, string value) => data.Set(SaveEntry.String(key, value ?? ""));
 
     public int GetInt(string key, int defaultValue)
@@ -138,7 +147,9 @@ public sealed class PlayerPrefsNew
     private void MoveLegacyFloat(string key, float defaultValue)
     {
         float old = _legacy.GetFloat(key);
-        if (old > GetFloatSimple(key, defaultValue)) SetFloat(key, old);
+        if (!float.IsFinite(old))
+            _log.LogWarning($"Saving: the old setting {key} holds {old.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which a save cannot hold; kept {key} as it was.");
+        else if (old > GetFloatSimple(key, defaultValue)) SetFloat(key, old);
         _legacy.DeleteKey(key);
         _legacy.SetFloat(key + MarkerSuffix, defaultValue);
         _legacyMoved = true;
@@ -374,7 +385,7 @@ public sealed class PlayerPrefsNew
         }
         string text = Utf8.GetString(encodedData);
         _log.Log("Saving: decoded to json data := " + text);
-        var loaded = SaveJson.Parse(text);
+        var loaded = Parse(text, "the cloud copy");
         int cloudPlayTime = PlayTimeOf(loaded);
         int localPlayTime = GetIntSimple(PlayTimeKey, 0);
         if (cloudPlayTime < localPlayTime)
@@ -390,7 +401,7 @@ public sealed class PlayerPrefsNew
         string text = Utf8.GetString(encodedData);
         _log.Log("Saving: decoded to json data := " + text);
         if (text.Length == 0) return;
-        prevData.ReplaceWith(SaveJson.Parse(text));
+        prevData.ReplaceWith(Parse(text, "the stored copy"));
     }
 
     private static int PlayTimeOf(SaveSet set) =>
@@ -402,12 +413,22 @@ public sealed class PlayerPrefsNew
         if (cloud != null) cloud.CanSave = true;
     }
 
+    /// <summary>Reads a stored text; a number it holds that a save cannot (an infinity) is left out and logged.</summary>
+    private SaveSet Parse(string text, string what)
+    {
+        var leftOut = new List<string>();
+        var set = SaveJson.Parse(text, leftOut);
+        if (leftOut.Count > 0)
+            _log.LogWarning($"Saving: {what} holds numbers that are not finite ({string.Join(", ", leftOut)}); they read as their defaults.");
+        return set;
+    }
+
     /// <summary>Reads a stored text; false with the reason when it is not a save.</summary>
-    private static bool TryParse(string text, out SaveSet set, out string reason)
+    private bool TryParse(string text, out SaveSet set, out string reason, string what = "save.json")
     {
         try
         {
-            set = SaveJson.Parse(text);
+            set = Parse(text, what);
             reason = "";
             return true;
         }
@@ -450,7 +471,7 @@ public sealed class PlayerPrefsNew
             catch (Exception e) when (FileProblems.IsFileProblem(e)) { backupNote = "the backup could not be read either, started a new game"; }
             if (text != null)
             {
-                if (!TryParse(text, out var backup, out _))
+                if (!TryParse(text, out var backup, out _, BackupFile))
                     backupNote = $"the backup could not be read either ({KeepAside(BackupFile)}), started a new game";
                 else if (backup.Count > 0)
                 {

@@ -161,6 +161,53 @@ public class SaveStoreTests
         Assert.Equal("dflt", f.legacy.GetString("coupon_Old", "?"));
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity)]   // what "1e39" in the old settings file reads as
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void A_legacy_float_that_is_not_finite_keeps_the_default_and_is_logged(float legacy)
+    {
+        using var f = new StoreFixture();
+        f.store.SetInt("playTime", 1);
+        f.legacy.SetFloat("BGMVolume", legacy);
+
+        Assert.Equal(1f, f.store.GetFloat("BGMVolume", 1f));
+
+        Assert.False(f.store.HasKey("BGMVolume"));
+        Assert.False(f.legacy.HasKey("BGMVolume"));
+        Assert.Contains(f.log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("BGMVolume"));
+        f.store.Save();
+        using var json = System.Text.Json.JsonDocument.Parse(f.Read("save.json"));
+        Assert.False(json.RootElement.TryGetProperty("BGMVolume", out _));
+    }
+
+    [Fact]
+    public void A_float_that_is_not_finite_is_refused_and_the_stored_value_kept()
+    {
+        using var f = new StoreFixture();
+        f.store.SetFloat("feverCount", 3.5f);
+
+        f.store.SetFloat("feverCount", float.PositiveInfinity);
+        f.store.SetFloat("goldModeCount", float.NaN);
+
+        Assert.Equal(3.5f, f.store.GetFloat("feverCount", 0f));
+        Assert.False(f.store.HasKey("goldModeCount"));
+        Assert.Equal(2, f.log.Lines.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_save_file_holding_a_number_beyond_single_range_loads_the_rest_and_reads_that_key_as_its_default()
+    {
+        using var f = new StoreFixture();
+        f.Write("save.json", "{\"playTime\": 10, \"BGMVolume\": 1e39, \"gem\": 4}");
+
+        f.store.LoadFromFile();
+
+        Assert.Equal((10, 4, 0.5f), (f.store.GetInt("playTime", 0), f.store.GetInt("gem", 0), f.store.GetFloat("BGMVolume", 0.5f)));
+        Assert.Null(f.store.loadProblem);
+        Assert.Contains(f.log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("BGMVolume"));
+    }
+
     [Fact]
     public void The_simple_reads_leave_the_legacy_store_alone()
     {
