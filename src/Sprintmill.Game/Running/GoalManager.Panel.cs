@@ -23,6 +23,9 @@ public sealed partial class GoalManager
     public Image MachineImage = null!;
     public Text[] InfoText = Array.Empty<Text>();
 
+    /// <summary>The running machines, one per package level (0 to 4): each has a picture and a name.</summary>
+    public const int MachineCount = 5;
+
     /// <summary>The machine picture of each package level.</summary>
     public string[] MachineSprite = { "ui/machine/0", "ui/machine/1", "ui/machine/2", "ui/machine/3", "ui/machine/4" };
 

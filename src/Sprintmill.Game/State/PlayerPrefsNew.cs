@@ -407,8 +407,12 @@ public sealed class PlayerPrefsNew
     private static int PlayTimeOf(SaveSet set) =>
         set.TryGet(PlayTimeKey, out var e) && e.kind == SaveKind.Int ? e.intValue : 0;
 
+    /// <summary>Raised each time a load has replaced (or kept) the current set, before saving is allowed.</summary>
+    public event Action? currentSetLoaded;
+
     private void MarkLoaded()
     {
+        currentSetLoaded?.Invoke();
         var cloud = _cloud();
         if (cloud != null) cloud.CanSave = true;
     }
