@@ -57,7 +57,7 @@ public sealed class PlayedFolder : IDisposable
 
     public void Dispose() { }
 
-    /// <summary>Starts a game on a folder holding these files (null: absent), taps, saves and opens panels.</summary>
+    /// <summary>Starts a game on a folder holding these files (null: absent), taps, saves, opens panels and quits.</summary>
     public static GameHarness StartAndPlay(IReadOnlyDictionary<string, string?> files, IReadOnlyDictionary<string, byte[]>? raw = null)
     {
         var h = new GameHarness(new HarnessOptions
@@ -83,6 +83,9 @@ public sealed class PlayedFolder : IDisposable
             h.StepSeconds(6);
             h.world.ApplicationFocus(false);
             h.Step(2);
+            // Leaving as the window's close does: the quit-time save, then the settings store written.
+            h.world.ApplicationQuit();
+            h.world.settings.Save();
             return h;
         }
         catch
