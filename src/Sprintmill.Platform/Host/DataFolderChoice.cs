@@ -85,16 +85,18 @@ public static class DataFolderChoice
     /// <summary>Null when a file can be created, written and removed in the folder; else a short reason and the system's words.</summary>
     public static (string? problem, string? detail) WriteProblem(string path)
     {
+        var probe = Path.Combine(path, ProbePrefix + Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(path);
-            var probe = Path.Combine(path, ProbePrefix + Environment.ProcessId);
             File.WriteAllText(probe, "ok");
             File.Delete(probe);
             return (null, null);
         }
         catch (Exception e) when (FileProblems.IsFileProblem(e) || e is ArgumentException)
         {
+            // A full disk still makes the empty file before the write fails: take it away again.
+            try { File.Delete(probe); } catch (Exception again) when (FileProblems.IsFileProblem(again) || again is ArgumentException) { }
             return (FileProblems.Describe(e), e.Message);
         }
     }

@@ -31,7 +31,7 @@ public sealed class FileLog : ILog, IDisposable
         lock (_gate) TryOpen();
     }
 
-    /// <summary>Why the log file is not being written; null while it is.</summary>
+    /// <summary>Why the log file is not being written; null while it is (from the first line it takes again).</summary>
     public string? openProblem { get; private set; }
 
     public static string Format(DateTime localTime, LogLevel level, string message) =>
@@ -55,6 +55,7 @@ public sealed class FileLog : ILog, IDisposable
                 int n = Utf8.GetBytes(line, 0, line.Length, _bytes, 0);
                 _bytes[n++] = (byte)'\n';
                 _file!.Write(_bytes, 0, n);
+                openProblem = null;
             }
             catch (Exception e)
             {
@@ -71,7 +72,6 @@ public sealed class FileLog : ILog, IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(_path!)!);
             // Unbuffered, so closing a stream the disk refused has nothing left to flush.
             _file = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-            openProblem = null;
             return true;
         }
         catch (Exception e)

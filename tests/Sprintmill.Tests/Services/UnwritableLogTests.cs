@@ -87,7 +87,11 @@ public sealed class UnwritableLogTests : IDisposable
         var written = File.ReadAllLines(Path.Combine(Logs, name));
         Assert.Single(written);
         Assert.Contains("kept", written[0]);
-        if (writer == "game log") Assert.Contains("lost 1", _console.ToString());
+        if (writer == "game log")
+        {
+            Assert.Contains("lost 1", _console.ToString());
+            Assert.Single(_console.ToString().Split('\n'), l => l.Contains("The log file cannot be written"));   // said once, not every line
+        }
         else Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Could not write ", StringComparison.Ordinal));
     }
 }
