@@ -172,17 +172,34 @@ public sealed class PlayerPrefsNew
     /// that goes through clears it; a folder that cannot keep files, or a save file that could not be read
     /// and must not be written over, holds it for the whole session.
     /// </summary>
-    public string? saveProblem => _blocked != null ? "Cannot save: " + _blocked + "." : _saveFailure ?? _backupFailure;
+    public string? saveProblem => _blockedText ?? _saveFailure ?? _backupFailure;
 
-    private string? _blocked;
+    // The texts are made when a problem starts or changes, never per read: the screens ask every frame.
+    private string? _blocked, _blockedText;
     private string? _saveFailure, _backupFailure;
+    private string? _notice, _noticeLoad, _noticeSave;
 
     /// <summary>Everything the player should know about the save: what could not be loaded, then what cannot be saved.</summary>
-    public string? notice => loadProblem == null ? saveProblem : saveProblem == null ? loadProblem : loadProblem + "\n" + saveProblem;
+    public string? notice
+    {
+        get
+        {
+            var load = loadProblem;
+            var save = saveProblem;
+            if (!ReferenceEquals(load, _noticeLoad) || !ReferenceEquals(save, _noticeSave))
+            {
+                (_noticeLoad, _noticeSave) = (load, save);
+                _notice = load == null ? save : save == null ? load : load + "\n" + save;
+            }
+            return _notice;
+        }
+    }
 
     /// <summary>Writes the current set to save.json and, while signed in, to the cloud; guarded (see the class).</summary>
     public void Save()
     {
+        // Nothing is written this session: there is no need to read back what is stored either.
+        if (_blocked != null) return;
         try
         {
             if (!prevData.ContainsKey(PlayTimeKey))
@@ -193,7 +210,6 @@ public sealed class PlayerPrefsNew
             if (!data.ContainsKey(PlayTimeKey) && !data.ContainsKey(PrizeKey)) return;
             // A stored state that has been played longer is never overwritten.
             if (prevData.ContainsKey(PlayTimeKey) && GetInt(PlayTimeKey, 0) < GetPrevInt(PlayTimeKey, 0)) return;
-            if (_blocked != null) return;
 
             string text = Serialise();
             if (text.Length == 0)
@@ -241,7 +257,8 @@ public sealed class PlayerPrefsNew
     private void SaveFailed(ref string? failure, Exception e)
     {
         string problem = "Cannot save: " + (FileProblems.IsFileProblem(e) ? FileProblems.Describe(e) : e.Message) + ".";
-        if (problem != failure) _log.LogError("Error while saving data: " + e.Message);
+        if (problem == failure) return;
+        _log.LogError("Error while saving data: " + e.Message);
         failure = problem;
     }
 
@@ -281,11 +298,7 @@ public sealed class PlayerPrefsNew
     public void LoadFromFile()
     {
         _log.Log("Saving: Loaded from file...");
-        if (_blocked == null && _folder.writeProblem is { } folderProblem)
-        {
-            _blocked = folderProblem;
-            _log.LogError("Saving: progress cannot be saved this session: " + folderProblem + ".");
-        }
+        if (_blocked == null && _folder.writeProblem is { } folderProblem) Block(folderProblem);
         if (!_folder.Exists(SaveFile))
         {
             if (isLoadingPreviousData)
@@ -359,6 +372,7 @@ public sealed class PlayerPrefsNew
     {
         if (_blocked != null) return;
         _blocked = reason;
+        _blockedText = "Cannot save: " + reason + ".";
         _log.LogError("Saving: progress cannot be saved this session: " + reason + ".");
     }
 

@@ -120,6 +120,10 @@ public class SaveProblemTests
             Assert.Equal(loadProblem, f.store.loadProblem);
             Assert.Equal(saveProblem, f.store.saveProblem);
             Assert.Equal(before, FolderSnapshot.Of(path));
+            // Said when found, not again at every save.
+            f.store.Save();
+            f.store.SaveBackup();
+            Assert.InRange(f.log.Lines.Count(l => l.Level == LogLevel.Error), 1, 2);
         }
         finally
         {
