@@ -35,14 +35,23 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        var (folder, folderProblem) = DataFolderChoice.Open(_o.dataDir);
+        // The folder's lock comes first: a second copy on the same folder must leave before it reads or writes anything.
+        using var session = DataFolderChoice.Open(_o.dataDir);
+        if (session.alreadyRunning)
+        {
+            Console.Error.WriteLine($"Sprintmill is already running on the data folder {session.path}; only one copy can use a data folder at a time.");
+            return 2;
+        }
+        var (folder, folderProblem) = session;
         // Raylib itself saves "screenshotNNN.png" into the working folder on F12; let that be the data folder,
         // never wherever the game was started from. Paths from the command line are fixed first.
         _shotPath = _o.screenshotPath == null ? null : Path.GetFullPath(_o.screenshotPath);
         if (folderProblem == null) Directory.SetCurrentDirectory(folder.Path);
         var clock = new SystemClock();
         using var log = new FileLog(clock, folderProblem == null ? Path.Combine(folder.Path, "logs") : null);
-        if (folderProblem != null) log.LogError($"The data folder {folder.Path} cannot be written ({folderProblem}); playing without saving.");
+        if (folderProblem != null) log.LogError($"The data folder {folder.Path} cannot be written ({session.problemDetail}); its files are read and left as they are, and progress is not saved.");
+        if (session.removedTemporaryFiles.Count > 0)
+            log.Log("Removed what an interrupted session left unfinished: " + string.Join(", ", session.removedTemporaryFiles) + ".");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -81,9 +90,7 @@ public sealed class DesktopHost
         var canvas = Raylib.LoadRenderTexture((int)Canvas.width, (int)Canvas.height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
 
-        IStoredSettings settings = folderProblem == null
-            ? new FileStoredSettings(Path.Combine(folder.Path, "settings.json"), log)
-            : new MemoryStoredSettings();
+        IStoredSettings settings = new FileStoredSettings(Path.Combine(folder.Path, "settings.json"), log, readOnly: folderProblem != null);
         int seed = _o.seed ?? Environment.TickCount;
         var world = new World(new WorldOptions(seed, clock, log, settings, audio));
         var painter = new RaylibPainter(text);
@@ -114,7 +121,7 @@ public sealed class DesktopHost
                 new GameApp(world, services).Boot();
             }
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, text, canvas, folderProblem == null ? null : folder.Path);
+            Loop(world, audio, renderer, canvas);
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -143,14 +150,12 @@ public sealed class DesktopHost
         return exit;
     }
 
-    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, TextDrawer text, RenderTexture2D canvas, string? unwritable)
+    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, RenderTexture2D canvas)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         int frame = 0;
-        var bannerLayout = new TextLayout();
-        string? banner = unwritable == null ? null : $"Cannot save: {unwritable} cannot be written. Playing without saving.";
 
         while (true)
         {
@@ -178,13 +183,6 @@ public sealed class DesktopHost
             CanvasBlend.Apply();
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
             renderer.Draw();
-            if (banner != null)
-            {
-                Raylib.DrawRectangle(0, 0, (int)Canvas.width, 44, RaylibPainter.ToRl(new Color(0.6f, 0.1f, 0.1f, 0.95f)));
-                var inner = new Rect(12, 4, Canvas.width - 24, 36);
-                text.Layout(banner, inner, 24, 12, true, FontRole.Other, bannerLayout);
-                text.Draw(banner, bannerLayout, inner, TextAnchor.MiddleCenter, FontRole.Other, Color.white, null);
-            }
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             if (shoot) Screenshot(canvas);

@@ -100,6 +100,56 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void A_second_copy_on_the_same_data_folder_leaves_at_once_and_a_killed_copy_frees_the_folder()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (display.Length == 0) display = StartXvfb();
+        var data = Path.Combine(_dir, "data");
+
+        _game = StartGame(display, "--data-dir", data, "--no-audio", "--seed", "5");
+        WaitForWindow(display);
+
+        using (var second = StartGame(display, "--data-dir", data, "--no-audio", "--quit-after", "600"))
+        {
+            string errors = second.StandardError.ReadToEnd();
+            Assert.True(second.WaitForExit(20000), "the second copy did not leave");
+            Assert.Equal(2, second.ExitCode);
+            Assert.Contains("already running on the data folder " + Path.GetFullPath(data), errors);
+        }
+
+        // A kill gives the game no chance to let go: the system drops the lock with the process.
+        _game.Kill();
+        _game.WaitForExit();
+        var stale = Path.Combine(data, "cloud", ".UserGameSave.meta.0a1b2c3d.tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(stale)!);
+        File.WriteAllText(stale, "left by a kill during the cloud commit");
+
+        using var third = StartGame(display, "--data-dir", data, "--no-audio", "--quit-after", "30");
+        string thirdErrors = third.StandardError.ReadToEnd();
+        Assert.True(third.WaitForExit(30000), "the copy after the kill did not run to its end");
+        Assert.True(third.ExitCode == 0, "the copy after the kill failed: " + thirdErrors);
+        Assert.False(File.Exists(stale), "the kill's leftover is still in cloud/");
+    }
+
+    private Process StartGame(string display, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Sprintmill.Desktop.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        var p = Process.Start(start)!;
+        // Nobody reads the console here; let it drain so the game never blocks on a full pipe.
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        return p;
+    }
+
     private string StartXvfb()
     {
         for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
