@@ -26,7 +26,7 @@ public static class ElfSymbols
 
         ulong sectionsAt = U64(f, 0x28);
         int sectionSize = U16(f, 0x3A), sectionCount = U16(f, 0x3C);
-        if (sectionSize != SectionSize || sectionsAt == 0 || sectionsAt + (ulong)(sectionCount * SectionSize) > (ulong)f.Length) return found;
+        if (sectionSize != SectionSize || sectionsAt == 0 || !Inside(f, sectionsAt, (ulong)(sectionCount * SectionSize))) return found;
 
         var wanted = new HashSet<string>(names);
         foreach (int type in new[] { SymbolTable, ExportTable })
@@ -37,10 +37,10 @@ public static class ElfSymbols
                 if (U32(header, 4) != type) continue;
                 ulong at = U64(header, 24), size = U64(header, 32);
                 uint link = U32(header, 40);
-                if (link >= sectionCount || at + size > (ulong)f.Length) continue;
+                if (link >= sectionCount || !Inside(f, at, size)) continue;
                 var namesHeader = f.Slice((int)sectionsAt + (int)link * SectionSize, SectionSize);
                 ulong namesAt = U64(namesHeader, 24), namesSize = U64(namesHeader, 32);
-                if (namesAt + namesSize > (ulong)f.Length) continue;
+                if (!Inside(f, namesAt, namesSize)) continue;
                 var strings = f.Slice((int)namesAt, (int)namesSize);
                 for (ulong e = at; e + SymbolSize <= at + size; e += SymbolSize)
                 {
@@ -59,6 +59,9 @@ public static class ElfSymbols
         }
         return found;
     }
+
+    // Written so that no sum of two values read from the file can wrap around.
+    private static bool Inside(ReadOnlySpan<byte> f, ulong at, ulong size) => size <= (ulong)f.Length && at <= (ulong)f.Length - size;
 
     private static ushort U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16LittleEndian(b[at..]);
     private static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32LittleEndian(b[at..]);
