@@ -33,7 +33,7 @@ while [ $# -gt 0 ]; do
         --atlas-size) extra+=(--atlas-size "$2"); shift 2 ;;
         --out) out=$2; shift 2 ;;
         --program) program=$2; shift 2 ;;
-        -h|--help) sed -n '2,21p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) sed -n '2,19p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
         *) echo "unknown option $1 (try --help)" >&2; exit 2 ;;
     esac
 done
@@ -163,8 +163,8 @@ else wait "$game_pid" || code=$?; fi
 game_pid=""
 
 elapsed=$(( $(date +%s) - start ))
-clears=$(grep -o 'filled and was emptied ([0-9]* so far)' "$out/game.log" | grep -o '[0-9]*' | tail -1 || true)
+clears=$(grep -o 'was emptied [0-9]* times\? in all' "$out/game.log" | grep -o '[0-9]*' | tail -1 || true)
 distance=$(grep -ho '"totalDistance": "[^"]*"' "$out/data/save.json" "$out/data/saveBackup.json" 2>/dev/null | tail -1 || true)
-echo "window-soak: $round rounds in $((elapsed / 60))m$(printf '%02d' $((elapsed % 60)))s; picture image emptied at least ${clears:-0} times;" \
+echo "window-soak: $round rounds in $((elapsed / 60))m$(printf '%02d' $((elapsed % 60)))s; picture image emptied ${clears:-0} times;" \
     "$broken of $round screenshots broken; game exit code $code; ${distance:-no distance saved}; files in $out"
 [ "$broken" = 0 ] && [ "$code" = 0 ]

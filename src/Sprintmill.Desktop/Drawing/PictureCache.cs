@@ -147,7 +147,8 @@ public sealed class PictureCache : IDisposable
                 EndDrawingInto();
                 Clear();
                 clears++;
-                // A doubling count says how often without a line a frame when the image is too small for one screen.
+                // Said at the 1st, 2nd, 4th, 8th... time: how often it happens, without a line every frame when
+                // the image is too small for one screen.
                 if ((clears & (clears - 1)) == 0) _log?.Log($"Picture cache: the shared image filled and was emptied ({clears} so far).");
                 BeginDrawingInto();
                 CanvasBlend.Apply();
@@ -194,6 +195,7 @@ public sealed class PictureCache : IDisposable
 
     public void Dispose()
     {
+        if (clears > 0) _log?.Log($"Picture cache: the shared image was emptied {clears} time{(clears == 1 ? "" : "s")} in all.");
         _forShapes = false;
         Raylib.SetShapesTexture(_plainWhite, _plainWhiteRect);
         Raylib.UnloadRenderTexture(_atlas);

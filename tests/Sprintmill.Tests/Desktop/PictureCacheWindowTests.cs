@@ -43,8 +43,10 @@ public sealed class PictureCacheWindowTests : IDisposable
         var (normal, _) = Tour(display, "normal");
         var (small, log) = Tour(display, "small", "--atlas-size", "256");
 
-        int clears = Regex.Matches(log, @"filled and was emptied \((\d+) so far\)").Select(m => int.Parse(m.Groups[1].Value)).DefaultIfEmpty(0).Max();
-        _out.WriteLine($"the small image was emptied at least {clears} times");
+        // Said as it happens at the 1st, 2nd, 4th... time, and in all when the game closes.
+        int clears = Regex.Matches(log, @"(?:filled and was emptied \((\d+) so far\)|was emptied (\d+) times? in all)")
+            .Select(m => int.Parse(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value)).DefaultIfEmpty(0).Max();
+        _out.WriteLine($"the small image was emptied {clears} times");
         Assert.True(clears >= 2, "the small picture image never filled twice, so the tour shows nothing:\n" + log);
 
         string[] names = { "running", "items panel", "running-machine panel", "running again" };
