@@ -30,6 +30,7 @@ public sealed class DesktopHost
     private readonly PerfMeter _perf = new();
     private int _shots;
     private string? _shotPath;
+    private WindowInput? _input;
 
     public DesktopHost(DesktopOptions options) => _o = options;
 
@@ -64,6 +65,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game: it asks before leaving
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(0); // the loop paces itself, so it can measure its own work
+        _input = new WindowInput(log);
 
         bool audioReady = false;
         if (!_o.noAudio)
@@ -94,7 +96,7 @@ public sealed class DesktopHost
         int seed = _o.seed ?? Environment.TickCount;
         var world = new World(new WorldOptions(seed, clock, log, settings, audio));
         var painter = new RaylibPainter(text);
-        var pictures = new PictureCache(painter, text);
+        var pictures = new PictureCache(painter, text, _o.atlasSize ?? PictureCache.DefaultSize, log);
         pictures.UseForShapes();
         var renderer = new SceneRenderer(world, art, painter, text, pictures);
         using var analytics = new JsonLinesAnalytics(Path.Combine(folder.Path, "logs"), clock, log);
@@ -139,6 +141,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            _input.Dispose();
             audio.Dispose();
             pictures.Dispose();
             fonts.Dispose();
@@ -169,7 +172,7 @@ public sealed class DesktopHost
             if (nowMinimised != minimised) { minimised = nowMinimised; world.ApplicationPause(minimised); }
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool shoot = ReadInput(world.input, box);
+            bool shoot = _input!.Read(world.input, box);
             if (_o.screenshotAfterFrames == frame + 1) shoot = true;
 
             double now = clock.Elapsed.TotalSeconds;
@@ -205,41 +208,6 @@ public sealed class DesktopHost
             double wait = nextFrame - now2;
             if (wait >= 0.001) Thread.Sleep((int)(wait * 1000));
         }
-    }
-
-    /// <summary>Hands this frame's keys, typed text and mouse to the game; true when F12 asks for a screenshot.</summary>
-    private static bool ReadInput(Input input, Letterbox box)
-    {
-        // Presses come from Raylib's queue too, so a key tapped and let go between two frames still counts.
-        bool f12 = false;
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            var rk = (KeyboardKey)k;
-            if (rk == KeyboardKey.F12) f12 = true;
-            if (rk == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
-            foreach (var (key, keys) in KeyMap.Keys)
-                if (keys.Contains(rk)) input.SetKey(key, true);
-        }
-        foreach (var (key, keys) in KeyMap.Keys)
-        {
-            bool down = false;
-            foreach (var rk in keys) down |= Raylib.IsKeyDown(rk);
-            input.SetKey(key, down);
-        }
-        // Held Backspace repeats, as in any text box.
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            input.SetKey(Key.Backspace, false);
-            input.SetKey(Key.Backspace, true);
-        }
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.TypeText(char.ConvertFromUtf32(c));
-
-        var pointer = box.WindowToCanvas(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pointer);
-        input.PointerMove(pointer);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(pointer);
-        return f12;
     }
 
     private unsafe void Screenshot(RenderTexture2D canvas)
