@@ -10,6 +10,9 @@ namespace Sprintmill.Game.Running;
 /// </summary>
 public sealed partial class GoalManager : Behaviour
 {
+    /// <summary>How many goals there are: one for each distance-race goal.</summary>
+    public const int DistanceGoalCount = OpponentData.OpponentCount;
+
     private readonly GameApp _app;
 
     /// <summary>The race tables, whose distance-race goals the goal tables are built from.</summary>

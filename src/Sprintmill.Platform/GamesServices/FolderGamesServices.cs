@@ -135,6 +135,8 @@ public sealed class FolderGamesServices : IGamesServicesClient
         _pumps++;
     }
 
+    public bool hasPendingWork => _queue.Count > 0;
+
     private void Later(Action work) => _queue.Enqueue((_pumps, work));
 
     private SavedGameStatus Check(string name)

@@ -27,7 +27,9 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(dataPath);
         options.prepareFolder?.Invoke(dataPath);
         clock = new ManualClock(options.startUtc ?? StartUtc, TimeSpan.FromHours(9));
-        legacy = options.legacySettings ?? new MemoryStoredSettings();
+        // The desktop program's own readers of the data folder's settings files, when asked for.
+        legacy = options.legacySettings
+                 ?? (options.desktopFiles ? new FileStoredSettings(Path.Combine(dataPath, "settings.json"), log) : new MemoryStoredSettings());
         world = new World(new WorldOptions(options.seed, clock, log, legacy, audio));
         device = new FixedDevice { systemLanguage = options.systemLanguage };
         gamesServices = new FolderGamesServices(Path.Combine(dataPath, "cloud"), options.signInSucceeds, clock);
@@ -35,12 +37,13 @@ public sealed class GameHarness : IDisposable
         attribution = new JsonLinesAttribution(Path.Combine(dataPath, "logs"), clock, log);
         app = new GameApp(world, new GameServices
         {
-            dataFolder = new DiskDataFolder(dataPath),
+            dataFolder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath),
             device = device,
             gamesServices = gamesServices,
             analytics = analytics,
             attribution = attribution,
             isTestMode = options.testMode,
+            attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
         });
         if (options.boot) app.Boot();
     }
@@ -143,6 +146,13 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// <summary>The main scene's save notice, after a frame so it shows what the store says now.</summary>
+    public SaveNotice AddSaveNotice()
+    {
+        Step();
+        return Widget<SaveNotice>("SaveNotice");
+    }
+
     public string ReadFile(string name) => File.ReadAllText(Path.Combine(dataPath, name));
     public bool FileExists(string name) => File.Exists(Path.Combine(dataPath, name));
 
@@ -173,4 +183,8 @@ public sealed record HarnessOptions
     public bool signInSucceeds { get; init; } = true;
     public bool testMode { get; init; }
     public bool boot { get; init; } = true;
+    /// <summary>settings.json and attribution.json are read from the data folder, as the desktop program reads them.</summary>
+    public bool desktopFiles { get; init; }
+    /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>
+    public Func<string, IDataFolder>? folder { get; init; }
 }

@@ -89,6 +89,19 @@ public class StartupTests
     }
 
     [Fact]
+    public void Escape_on_the_title_neither_quits_nor_keeps_the_game_from_starting()
+    {
+        using var h = new GameHarness();
+        h.Step(3);
+        h.KeyDown(Key.Escape);
+        h.KeyDown(Key.Escape);
+        Assert.False(h.world.quitRequested);
+        Assert.Equal(Sprintmill.Game.Scenes.TitleScene.Name, h.world.activeScene?.name);
+        h.IntoMain();
+        Assert.False(h.Object("ExitPanel").activeSelf);
+    }
+
+    [Fact]
     public void The_exit_dialog_stays_on_cancel_and_leaves_on_exit()
     {
         using var h = new GameHarness().IntoMain();

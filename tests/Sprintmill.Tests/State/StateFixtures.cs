@@ -95,6 +95,44 @@ internal sealed class TornWriteFolder(DiskDataFolder disk) : IDataFolder
     }
 }
 
+/// <summary>
+/// A data folder on a disk that can be made full: while <see cref="full"/> holds, every write fails as the
+/// file system fails it ("No space left on device", with the system's error number) and changes nothing.
+/// </summary>
+internal sealed class FullDiskFolder(IDataFolder disk) : IDataFolder
+{
+    public bool full;
+    public int refusedWrites;
+    public string Path => disk.Path;
+    public bool Exists(string fileName) => disk.Exists(fileName);
+    public string ReadAllText(string fileName) => disk.ReadAllText(fileName);
+    public string MoveAside(string fileName, DateTime utcNow) => disk.MoveAside(fileName, utcNow);
+
+    public void WriteAllText(string fileName, string text)
+    {
+        if (!full)
+        {
+            disk.WriteAllText(fileName, text);
+            return;
+        }
+        refusedWrites++;
+        throw new IOException("No space left on device : '" + System.IO.Path.Combine(Path, fileName) + "'",
+            OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28);
+    }
+}
+
+/// <summary>Every file under a folder with its content, to show that nothing in it changed.</summary>
+internal static class FolderSnapshot
+{
+    /// <param name="except">A sub-folder left out (the logs, which every session appends to).</param>
+    public static string Of(string folder, string? except = null) => string.Join("\n",
+        Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories)
+            .Select(p => System.IO.Path.GetRelativePath(folder, p))
+            .Where(r => except == null || (r != except && !r.StartsWith(except + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+            .Order(StringComparer.Ordinal)
+            .Select(r => r + (File.Exists(System.IO.Path.Combine(folder, r)) ? " = " + File.ReadAllText(System.IO.Path.Combine(folder, r)) : "/")));
+}
+
 /// <summary>A games service whose answers a test sets; completions wait for the next pump.</summary>
 internal sealed class ScriptedGamesServices : IGamesServicesClient
 {
@@ -152,6 +190,8 @@ internal sealed class ScriptedGamesServices : IGamesServicesClient
             completed(status, game);
         });
     }
+
+    public bool hasPendingWork => _queued.Count > 0;
 
     public void Pump()
     {
