@@ -282,4 +282,26 @@ public class RunnerTests
         h.runner.BgSpriteSetting();
         Assert.True(h.runner.trainingBackground.activeSelf);
     }
+
+    [Theory]
+    [InlineData("Win")]
+    [InlineData("Lose")]
+    public void A_race_result_pose_holds_while_the_run_count_dies_away_until_the_way_back_to_idle(string result)
+    {
+        using var h = Resting();
+        var animator = h.runner.animator;
+        h.runner.runCount = 5;
+        h.runner.runCountResetPow = 10;
+        h.runner.state = result == "Win" ? RunState.Win : RunState.Lose;
+        h.runner.StateUpdate(h.runner.state);
+        h.Step(2);
+        Assert.True(animator.IsInState(result));
+        // The count reaches 0 and the runner is set to idle, but the result clip stays on.
+        h.StepUntil(() => h.runner.runCount == 0, 300, "the count's end");
+        h.Step(2);
+        Assert.True(animator.IsInState(result));
+        animator.SetTrigger(RunnerParameters.ResetToIdle);
+        h.Step();
+        Assert.True(animator.IsInState("Idle"));
+    }
 }
