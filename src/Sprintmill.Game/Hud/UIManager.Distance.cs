@@ -217,9 +217,10 @@ public sealed partial class UIManager
         {
             Span<char> buffer = stackalloc char[96];
             label.SetText(buffer[..WriteGap(gap, buffer)]);
+            // The font follows the language only: set with the text, and again on a language change.
+            lm.UpdateFont(RightArrowInfoText);
+            lm.UpdateFont(LeftArrowInfoText);
         }
-        lm.UpdateFont(RightArrowInfoText);
-        lm.UpdateFont(LeftArrowInfoText);
     }
 
     /// <summary>The gap to the opponent: whole metres, kilometres with three decimals, then big-number kilometres.</summary>

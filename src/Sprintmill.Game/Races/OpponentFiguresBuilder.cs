@@ -12,6 +12,8 @@ public sealed record OpponentFigures
     public required Animator[] animalAnimators;
     public required Animator jetPack, dash, moonWalker, neo, superMan;
     public required SpriteRenderer bikeRider;
+    /// <summary>The wheels the game turns, by vehicle (none for most).</summary>
+    public required OpponentWheel[][] vehicleWheels;
     public required SpriteRenderer figure, shadow;
     public required SpriteRenderer head, hair, armFront, armBack, body, hip, legFront, legBack, handFront, handBack, footFront, footBack, face;
     public required SpriteRenderer[] humanPictures;
@@ -125,11 +127,14 @@ public static class OpponentFiguresBuilder
         Flame(app, scene, vehicles[0], new Vector3(-0.55f, -0.55f, 0), 0.9f, 0.7f);
         Flame(app, scene, vehicles[9], new Vector3(-2.35f, 0.05f, 0), 1.2f, 0.6f);
         var rider = Sprite(scene, "BikeMan", vehicles[1], "opponent/bikeman/ready", new Vector3(-0.1f, 0.25f, 0), 1.6f, 2.0f, 0);
+        var wheels = new OpponentWheel[10][];
+        for (int k = 0; k < 10; k++) wheels[k] = Array.Empty<OpponentWheel>();
         foreach (var k in new[] { 1, 2, 6 })
-        {
-            scene.CreateObject("WheelBack", vehicles[k]).AddComponent(new OpponentWheel(app));
-            scene.CreateObject("WheelFront", vehicles[k]).AddComponent(new OpponentWheel(app));
-        }
+            wheels[k] = new[]
+            {
+                scene.CreateObject("WheelBack", vehicles[k]).AddComponent(new OpponentWheel()),
+                scene.CreateObject("WheelFront", vehicles[k]).AddComponent(new OpponentWheel()),
+            };
 
         // ---- heroes with figures of their own ----
         var heroes = new SceneObject[4];
@@ -158,6 +163,7 @@ public static class OpponentFiguresBuilder
             animalAnimators = animalAnimators,
             jetPack = jetPack, dash = dash, moonWalker = moonWalker, neo = neo, superMan = superMan,
             bikeRider = rider,
+            vehicleWheels = wheels,
             figure = figure, shadow = shadow,
             head = head, hair = hair, armFront = armFront, armBack = armBack, body = body, hip = hip,
             legFront = legFront, legBack = legBack, handFront = handFront, handBack = handBack,

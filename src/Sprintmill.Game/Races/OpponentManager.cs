@@ -53,6 +53,8 @@ public sealed partial class OpponentManager : Behaviour, IAnimationEventReceiver
     public required Animator[] AnimalAnim;
     public required Animator ZetPackManAnim, DashAnim, MoonWalkerAnim, NeoAnim, SuperManAnim;
     public required SpriteRenderer BikeManSr;
+    /// <summary>The wheels of each vehicle figure (by vehicle, 20 to 29), which the opponent turns.</summary>
+    public required OpponentWheel[][] VehicleWheels;
     public string BikeManRun = "opponent/bikeman/run", BikeManReady = "opponent/bikeman/ready";
     /// <summary>Every picture of the human figure, whose sorting layer decides whether it is drawn.</summary>
     public required SpriteRenderer[] OpponentpriteMeshInstance;
@@ -82,6 +84,15 @@ public sealed partial class OpponentManager : Behaviour, IAnimationEventReceiver
         Opponent.SetFloat(OpponentClips.FastRunSpeed, (runCount - 0.9f * fastRunCountLimit) * 0.2f + 1f);
         UpdatePosition(races);
         if (races.isChallenge) UpdateArrows();
+        TurnWheels();
+    }
+
+    /// <summary>The shown vehicle's wheels turn by the wheel speed, ten times faster while the opponent sprints.</summary>
+    private void TurnWheels()
+    {
+        if (wheelRotateSpeed == 0 || opponentNum is < 20 or > 29) return;
+        float step = wheelRotateSpeed * (isSprintForBooster ? 10f : 1f);
+        foreach (var wheel in VehicleWheels[opponentNum - 20]) wheel.Turn(step);
     }
 
     // ---------------- race settings ----------------

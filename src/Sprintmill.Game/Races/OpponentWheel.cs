@@ -4,22 +4,14 @@ namespace Sprintmill.Game.Races;
 
 /// <summary>
 /// A wheel of a vehicle figure: it turns about its axle each frame by the opponent's wheel speed, ten times
-/// that while the opponent sprints. The window draws the wheel at <see cref="angle"/>.
+/// that while the opponent sprints. The opponent turns the wheels of the figure it shows (one update for
+/// all of them); the window draws each wheel at its <see cref="angle"/>.
 /// </summary>
-public sealed class OpponentWheel : Behaviour
+public sealed class OpponentWheel : Component
 {
-    private readonly GameApp _app;
-
-    public OpponentWheel(GameApp app) => _app = app;
-
     /// <summary>The wheel's turn about its axle, in degrees (counter-clockwise).</summary>
     public float angle;
 
-    protected override void Update()
-    {
-        var opponent = _app.main!.OpponentManager;
-        float step = opponent.wheelRotateSpeed * (opponent.isSprintForBooster ? 10f : 1f);
-        if (step == 0) return;
-        angle = (angle + step) % 360f;
-    }
+    /// <summary>One frame's turn.</summary>
+    public void Turn(float degrees) => angle = (angle + degrees) % 360f;
 }

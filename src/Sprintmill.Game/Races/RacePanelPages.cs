@@ -6,7 +6,7 @@ namespace Sprintmill.Game.Races;
 /// A long list of race entries shown a page at a time, with buttons to turn the pages. Opening the panel
 /// turns to the page that holds the next entry to win, so the player lands where the racing is.
 /// </summary>
-public sealed class RacePanelPages : Behaviour
+public sealed class RacePanelPages : Component
 {
     public required SceneObject[] pages;
     public required int entriesPerPage;

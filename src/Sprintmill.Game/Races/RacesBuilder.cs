@@ -92,6 +92,7 @@ public static class RacesBuilder
             NeoAnim = figures.neo,
             SuperManAnim = figures.superMan,
             BikeManSr = figures.bikeRider,
+            VehicleWheels = figures.vehicleWheels,
             OpponentpriteMeshInstance = figures.humanPictures,
             OpponentShadowSpriteRenderer = figures.shadow,
             OppoenentHead = figures.head,

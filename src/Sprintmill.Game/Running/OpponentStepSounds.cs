@@ -5,8 +5,9 @@ namespace Sprintmill.Game.Running;
 /// <summary>
 /// The footsteps of the opponents that do not run on human feet: the animals' steps, the dancer's glide and
 /// the dashing hero's sprint, raised by their figures' clips and played on the opponent's footstep channel.
+/// It only listens, so it is a plain component: nothing to do each frame.
 /// </summary>
-public sealed class OpponentStepSounds : Behaviour, IAnimationEventReceiver
+public sealed class OpponentStepSounds : Component, IAnimationEventReceiver
 {
     private readonly GameApp _app;
     private readonly AnimationEventTable _animationEvents;
