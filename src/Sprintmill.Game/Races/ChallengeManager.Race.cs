@@ -210,9 +210,11 @@ public sealed partial class ChallengeManager
 
         ChallengeResultPanel.SetActive(true);
         var lm = _app.languageManager;
+        // One result's picture at a time: the other one's may still be up from the race before.
+        WinResultPanel.SetActive(won);
+        LoseResultPanel.SetActive(!won);
         if (won)
         {
-            WinResultPanel.SetActive(true);
             ShowWinPanel();
             VSModeButton.SetActive(false);
             Main.UIManager.BackgroundChanger.Setup((int)BackgroundChanger.BackgroundType.GatchaShopPrize);
@@ -225,7 +227,6 @@ public sealed partial class ChallengeManager
         }
         else
         {
-            LoseResultPanel.SetActive(true);
             ShowLosePanel();
             VSModeButton.SetActive(false);
             Main.UIManager.BackgroundChanger.Setup((int)BackgroundChanger.BackgroundType.GatchaShopPrize);

@@ -107,8 +107,14 @@ public static class RaceScreenBuilder
         var claim = Button(scene, "ClaimBtn", row, new Rect(0, 10, 250, 90), Color.FromHex("#3C9D5D"), HudSprites.BtnGreen, 32);
         var ok = Button(scene, "OkBtn", row, new Rect(135, 10, 250, 90), Color.FromHex("#6C757D"), HudSprites.BtnGray, 32);
         var adsReward = Button(scene, "AdsRewardBtn", c, new Rect(310, 570, 250, 90), Color.FromHex("#9B5DE5"), "ui/button/purple", 26);
+        // The buttons say what they do from the first result on; the result relabels them as it lays them out.
+        LabelOf(claim).sceneObject.AddComponent(new TranslateText(app, ChallengeManager.ClaimText));
+        LabelOf(adsReward).sceneObject.AddComponent(new TranslateText(app, ChallengeManager.WatchAndClaimText));
+        LabelOf(ok).sceneObject.AddComponent(new TranslateText(app, ChallengeManager.BackText));
         var multiply = OutlinedLabel(scene, "AdsMultiptyText", c, new Rect(330, 530, 210, 40), 26, Color.FromHex("#FFD43B"));
         multiply.sceneObject.AddComponent(new TranslateText(app, 232));
+        winResult.SetActive(false);
+        loseResult.SetActive(false);
         panel.SetActive(false);
 
         // Every race of a kind won.

@@ -114,15 +114,19 @@ public class ResultPanelTests
     }
 
     [Fact]
-    public void A_result_closed_before_its_buttons_are_labelled_stays_as_it_was_closed()
+    public void A_result_closed_before_its_buttons_come_up_leaves_no_timer_to_raise_them_in_the_next_race()
     {
         using var h = Decided(won: true);
         var races = h.Races();
         Assert.True(races.IsInvoking(nameof(ChallengeManager.WinBtnSetActive)));
         races.ChallengeResultBtn(1);
         Assert.False(races.IsInvoking(nameof(ChallengeManager.WinBtnSetActive)));
+        // The next race hides the result's buttons at its start; a timer left from the last result would
+        // bring them back up behind the race.
+        h.StartRace(0);
         h.StepSeconds(2);
-        Assert.Equal("", races.RewardBtnText.text);
+        Assert.False(races.RewardBtn.activeSelf);
+        Assert.False(races.AdsRewardBtn.activeSelf);
     }
 
     [Theory]
@@ -156,5 +160,20 @@ public class ResultPanelTests
         h.Races().ChallengeResultBtn(1);
         Assert.Equal((900, ChallengeManager.CoolTimeSeconds), (h.data.challegeLv, h.data.challengeCoolTimeRemain));
         Assert.Equal(50, h.data.gold);
+    }
+
+    [Fact]
+    public void A_loss_after_a_win_shows_only_the_losing_picture()
+    {
+        using var h = Decided(won: true);
+        h.Races().ChallengeResultBtn(1);
+        h.StartRace(0);
+        h.ThroughReady();
+        var races = h.Races();
+        races.challengeOpponentDistance = races.challengeTotalDistance;
+        races.ChallegeFinishCheck();
+        Assert.True(races.LoseResultPanel.activeInHierarchy);
+        Assert.False(races.WinResultPanel.activeInHierarchy);
+        Assert.False(races.ClaimBtn.activeInHierarchy);
     }
 }
