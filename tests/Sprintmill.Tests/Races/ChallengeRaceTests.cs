@@ -268,4 +268,15 @@ public class ChallengeRaceTests
         h.Races().ChallengeStart(1);
         Assert.False(h.Races().isChallenge);
     }
+
+    [Fact]
+    public void A_knocked_out_runner_cannot_start_a_race()
+    {
+        using var h = new GameHarness().IntoMain();
+        h.runner.OutOfHpAnimationInvoke();
+        h.audio.Clear();
+        h.Races().ChallengeStart(1);
+        Assert.False(h.Races().isChallenge);
+        Assert.DoesNotContain(h.audio.plays, p => p.Clip == "BtnNo01Efx");
+    }
 }

@@ -149,4 +149,33 @@ public class OpponentDataTests
         h.runner.AbilitySumUpdate();
         Assert.Equal(("100", "200"), (h.Tables().GoldInfoText[0].text, h.Tables().ExpInfoText[0].text));
     }
+
+    [Fact]
+    public void A_language_switch_renames_the_opponents_and_the_panel_shows_the_new_names()
+    {
+        using var h = new GameHarness().IntoMain();
+        var lm = h.app.languageManager;
+        h.main.OptionManager.SelectLanguage(2);
+        Assert.Equal(lm.Langs[2].value[88], h.Tables().OpponentName[0]);
+        h.main.PanelOnOffManager.AllPanelOff();
+        h.Press("ChallengeBtn");
+        Assert.Equal(lm.Langs[2].value[88], h.Tables().NameText[0].text);
+        Assert.Equal("JapaneseFont", h.Tables().NameText[0].font!.name);
+    }
+
+    [Fact]
+    public void The_goal_tables_start_twice_to_the_same_tables_and_rewards()
+    {
+        using var h = new GameHarness().IntoMain();
+        var goals = h.main.GoalManager;
+        var t = h.Tables();
+        double[][] Now() => new[] { goals.goalDistance.ToArray(), goals.goldReward.ToArray(), t.challengeGoldReward.ToArray(), t.distanceChallengeExpReward.ToArray() };
+        var before = Now();
+        goals.GoalManagerStart();
+        goals.GoalManagerStart();
+        var after = Now();
+        for (int i = 0; i < before.Length; i++) Assert.Equal(before[i], after[i]);
+        // The goals are built from the race tables' own list, not a copy of it.
+        Assert.Equal(t.distanceGoal[..51], goals.goalDistance[1..]);
+    }
 }
