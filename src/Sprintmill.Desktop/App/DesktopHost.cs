@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Sprintmill.Desktop.Ads;
 using Sprintmill.Desktop.Art;
 using Sprintmill.Desktop.Audio;
 using Sprintmill.Desktop.Dev;
@@ -10,6 +11,7 @@ using Sprintmill.Desktop.Typography;
 using Sprintmill.Desktop.Window;
 using Sprintmill.Engine;
 using Sprintmill.Game;
+using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.Host;
 using Sprintmill.Platform.GamesServices;
@@ -92,6 +94,11 @@ public sealed class DesktopHost
         var renderer = new SceneRenderer(world, art, painter, text, pictures);
         using var analytics = new JsonLinesAnalytics(Path.Combine(folder.Path, "logs"), clock, log);
         using var attribution = new JsonLinesAttribution(Path.Combine(folder.Path, "logs"), clock, log);
+        var adSettings = AdSettingsFile.Load(folder, log, clock.UtcNow);
+        AdNetworkSetup.ApplyPurchase(adSettings, settings);
+        var (ads, adBidder) = AdNetworkSetup.Create(adSettings, seed);
+        var adInput = new AdInputGate(world.input, ads);
+        var adView = new AdCardView(ads);
 
         int exit = 0;
         bool quitTold = false;
@@ -108,13 +115,15 @@ public sealed class DesktopHost
                     gamesServices = new FolderGamesServices(Path.Combine(folder.Path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
                     analytics = analytics,
                     attribution = attribution,
+                    ads = ads,
+                    adBidding = adBidder,
                     attributionSettings = AttributionSettingsFile.Load(folder.Path, log),
                     isTestMode = _o.testMode,
                 };
                 new GameApp(world, services).Boot();
             }
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, text, canvas, folderProblem == null ? null : folder.Path);
+            Loop(world, audio, renderer, adInput, adView, painter, text, canvas, folderProblem == null ? null : folder.Path);
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -143,7 +152,8 @@ public sealed class DesktopHost
         return exit;
     }
 
-    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, TextDrawer text, RenderTexture2D canvas, string? unwritable)
+    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, IPainter painter,
+        TextDrawer text, RenderTexture2D canvas, string? unwritable)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
@@ -164,7 +174,7 @@ public sealed class DesktopHost
             if (nowMinimised != minimised) { minimised = nowMinimised; world.ApplicationPause(minimised); }
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool shoot = ReadInput(world.input, box);
+            bool shoot = ReadInput(adInput, box);
             if (_o.screenshotAfterFrames == frame + 1) shoot = true;
 
             double now = clock.Elapsed.TotalSeconds;
@@ -178,6 +188,7 @@ public sealed class DesktopHost
             CanvasBlend.Apply();
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
             renderer.Draw();
+            adView.Draw(painter); // ads cover the game
             if (banner != null)
             {
                 Raylib.DrawRectangle(0, 0, (int)Canvas.width, 44, RaylibPainter.ToRl(new Color(0.6f, 0.1f, 0.1f, 0.95f)));
@@ -209,8 +220,8 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Hands this frame's keys, typed text and mouse to the game; true when F12 asks for a screenshot.</summary>
-    private static bool ReadInput(Input input, Letterbox box)
+    /// <summary>Hands this frame's keys, typed text and mouse to the game, past any ad on the screen; true when F12 asks for a screenshot.</summary>
+    private static bool ReadInput(AdInputGate input, Letterbox box)
     {
         // Presses come from Raylib's queue too, so a key tapped and let go between two frames still counts.
         bool f12 = false;

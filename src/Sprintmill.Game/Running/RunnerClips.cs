@@ -60,14 +60,16 @@ public static class RunnerClips
             (RunnerParameters.IsFastRun, ParameterKind.Bool), (RunnerParameters.IsSuperFastRun, ParameterKind.Bool),
             (RunnerParameters.IsReady, ParameterKind.Trigger), (RunnerParameters.OutOfHp, ParameterKind.Trigger),
             (RunnerParameters.Win, ParameterKind.Trigger), (RunnerParameters.Lose, ParameterKind.Trigger),
+            (RunnerParameters.ResetToIdle, ParameterKind.Trigger),
             (RunnerParameters.SlowRunSpeed, ParameterKind.Float), (RunnerParameters.FastRunSpeed, ParameterKind.Float),
         };
         static AnimatorTransition On(string to, string parameter) =>
             new(null, to, new[] { new Condition(parameter, ConditionMode.If) });
         var transitions = new[]
         {
-            // Triggers first: a knock-out or a race result wins over whatever run bool is still set.
-            On(OutOfHp, RunnerParameters.OutOfHp), On(Ready, RunnerParameters.IsReady), On(Win, RunnerParameters.Win),
+            // Triggers first: a knock-out or a race result wins over whatever run bool is still set; a reset
+            // (an ad covering the screen, a race result closed) wins over them all.
+            On(Idle, RunnerParameters.ResetToIdle), On(OutOfHp, RunnerParameters.OutOfHp), On(Ready, RunnerParameters.IsReady), On(Win, RunnerParameters.Win),
             On(Lose, RunnerParameters.Lose), On(Idle, RunnerParameters.IsIdle), On(SlowRun, RunnerParameters.IsSlowRun),
             On(FastRun, RunnerParameters.IsFastRun), On(SuperFastRun, RunnerParameters.IsSuperFastRun),
         };
@@ -80,5 +82,6 @@ public static class RunnerParameters
 {
     public const string IsIdle = "IsIdle", IsSlowRun = "IsSlowRun", IsFastRun = "IsFastRun", IsSuperFastRun = "IsSuperFastRun";
     public const string IsReady = "IsReady", OutOfHp = "OutOfHp", Win = "Win", Lose = "Lose";
+    public const string ResetToIdle = "ResetToIdle";
     public const string SlowRunSpeed = "SlowRunSpeed", FastRunSpeed = "FastRunSpeed";
 }
