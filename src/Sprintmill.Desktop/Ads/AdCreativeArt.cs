@@ -14,6 +14,8 @@ public static class AdCreativeArt
     public static void Draw(IPainter p, AdCreative c, Rect r, double now)
     {
         float t = (float)(now % 1000.0);
+        // The picture keeps to its frame, as a video would.
+        p.PushClip(r);
         switch (c.motif)
         {
             case CreativeMotif.Waves: Waves(p, c, r, t); break;
@@ -21,6 +23,7 @@ public static class AdCreativeArt
             case CreativeMotif.Stars: Stars(p, c, r, t); break;
             default: Buns(p, c, r, t); break;
         }
+        p.PopClip();
     }
 
     private static Vector2 At(Rect r, float fx, float fy) => new(r.x + r.width * fx, r.y + r.height * fy);
@@ -28,7 +31,7 @@ public static class AdCreativeArt
     private static void Waves(IPainter p, AdCreative c, Rect r, float t)
     {
         float s = Math.Min(r.width, r.height);
-        p.RoundedRect(r, s * 0.06f, ColorMath.Hsv(c.hue, 0.35f, 1f).Alpha(0.5f));
+        p.Rect(r, ColorMath.Hsv(c.hue, 0.35f, 1f).Alpha(0.5f));
         p.Circle(At(r, 0.78f, 0.22f), s * 0.12f, Color.FromHex("#FFE066"));
         for (int row = 0; row < 3; row++)
         {
@@ -55,7 +58,7 @@ public static class AdCreativeArt
     private static void Sprouts(IPainter p, AdCreative c, Rect r, float t)
     {
         float s = Math.Min(r.width, r.height);
-        p.RoundedRect(r, s * 0.06f, Color.FromHex("#FFF3D6").Alpha(0.6f));
+        p.Rect(r, Color.FromHex("#FFF3D6").Alpha(0.6f));
         p.Ellipse(At(r, 0.5f, 0.9f), r.width * 0.45f, r.height * 0.07f, new Color(0, 0, 0, 0.15f));
         // Three pots, each sprout swaying at its own pace.
         Span<Vector2> pot = stackalloc Vector2[4];
@@ -83,7 +86,7 @@ public static class AdCreativeArt
     private static void Stars(IPainter p, AdCreative c, Rect r, float t)
     {
         float s = Math.Min(r.width, r.height);
-        p.RoundedRect(r, s * 0.06f, Color.FromHex("#141A3A"));
+        p.Rect(r, Color.FromHex("#141A3A"));
         // Fixed star field: a small hash of the index places each star.
         for (int i = 0; i < 40; i++)
         {
@@ -110,7 +113,7 @@ public static class AdCreativeArt
     private static void Buns(IPainter p, AdCreative c, Rect r, float t)
     {
         float s = Math.Min(r.width, r.height);
-        p.RoundedRect(r, s * 0.06f, Color.FromHex("#FCE8D0").Alpha(0.7f));
+        p.Rect(r, Color.FromHex("#FCE8D0").Alpha(0.7f));
         p.Rect(new Rect(r.x, r.y + r.height * 0.72f, r.width, r.height * 0.28f), Color.FromHex("#8A5A3C"));
         for (int i = 0; i < 4; i++)
         {

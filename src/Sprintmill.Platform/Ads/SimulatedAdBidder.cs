@@ -22,6 +22,11 @@ public sealed class SimulatedAdBidder : IAdBiddingClient
         _rng = new Rng(seed);
     }
 
+    private readonly List<(string slot, int width, int height, bool video)> _requests = new();
+
+    /// <summary>Every bid asked for, in order.</summary>
+    public IReadOnlyList<(string slot, int width, int height, bool video)> requests => _requests;
+
     public string? appKey { get; private set; }
     public string? mediationName { get; private set; }
 
@@ -31,6 +36,7 @@ public sealed class SimulatedAdBidder : IAdBiddingClient
 
     public void RequestBid(string slotIdentifier, int width, int height, bool video, Action<AdBid> bid, Action<AdError> failed)
     {
+        _requests.Add((slotIdentifier, width, height, video));
         float delayRoll = _rng.value, fillRoll = _rng.value, priceRoll = _rng.value;
         if (appKey == null || mediationName == null)
         {

@@ -36,7 +36,7 @@ public sealed partial class SimulatedAdNetwork : IAdMediationClient
     /// <summary>What one load will bring: drawn when the load is asked for, so the draws follow the requests.</summary>
     private readonly record struct Outcome(double delay, AdError? error, AdInfo? ad, AdCreative? creative);
 
-    private readonly AdNetworkSettings _settings;
+    private AdNetworkSettings _settings;
     private readonly Rng _rng;
     private readonly AnswerQueue _answers = new();
     private readonly Dictionary<(AdFormat, string), Unit> _units = new();
@@ -51,7 +51,12 @@ public sealed partial class SimulatedAdNetwork : IAdMediationClient
         _beforeAnswers = RunCountdown;
     }
 
-    public AdNetworkSettings settings => _settings;
+    /// <summary>How the network behaves from now on; loads already on their way keep what was drawn for them.</summary>
+    public AdNetworkSettings settings
+    {
+        get => _settings;
+        set => _settings = value;
+    }
 
     public AdUnitEvents bannerEvents { get; } = new();
     public AdUnitEvents interstitialEvents { get; } = new();
