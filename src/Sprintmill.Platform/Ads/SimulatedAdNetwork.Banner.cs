@@ -62,8 +62,12 @@ public sealed partial class SimulatedAdNetwork
         get
         {
             foreach (var u in _units.Values)
-                if (u.format == AdFormat.Banner && u.created && u.visible && u.ad != null)
-                    return new BannerOnScreen(u.ad, u.creative!, u.position, u.background);
+            {
+                if (u.format != AdFormat.Banner || !u.created || !u.visible || u.ad == null) continue;
+                if (u.view == null || u.view.info != u.ad || u.view.position != u.position || u.view.background != u.background)
+                    u.view = new BannerOnScreen(u.ad, u.creative!, u.position, u.background);
+                return u.view;
+            }
             return null;
         }
     }

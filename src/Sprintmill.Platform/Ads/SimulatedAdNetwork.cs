@@ -31,6 +31,8 @@ public sealed partial class SimulatedAdNetwork : IAdMediationClient
         public BannerPosition position;
         public Color background = new(0, 0, 0, 0);
         public int generation;
+        // What the window is shown, made again only when the banner changes.
+        public BannerOnScreen? view;
     }
 
     /// <summary>What one load will bring: drawn when the load is asked for, so the draws follow the requests.</summary>

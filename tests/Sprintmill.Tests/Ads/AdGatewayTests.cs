@@ -202,6 +202,37 @@ public class AdGatewayTests
         Assert.Equal((1, 0), (first.paid, second.paid));
     }
 
+    [Fact]
+    public void A_rewarded_ad_counts_down_on_real_time_while_the_game_is_paused()
+    {
+        using var h = Game().IntoMain();
+        RewardedReady(h);
+        var payee = new Payee();
+        h.world.time.timeScale = 0; // the scripted first race freezes the game this way
+        double gameTime = h.world.time.timeAsDouble;
+        h.app.maxSdkCaller.showRewardedVideoAd(payee);
+        var shown = h.ads.shownAd!;
+        h.WatchAdToEnd();
+        Assert.Equal(1, payee.paid);
+        Assert.Equal(gameTime, h.world.time.timeAsDouble);
+        Assert.InRange(h.ads.now - shown.startedAt, 15, 15.1);
+    }
+
+    [Fact]
+    public void The_ad_objects_live_on_across_scenes_and_a_second_title_brings_no_second_copy()
+    {
+        using var h = Game().IntoMain();
+        var ads = h.app.maxAdsManager;
+        var caller = h.app.maxSdkCaller;
+        h.world.LoadScene(Sprintmill.Game.Scenes.TitleScene.Name);
+        h.Step(3);
+        Assert.Same(ads, h.app.maxAdsManager);
+        Assert.Same(caller, h.app.maxSdkCaller);
+        Assert.Single(h.world.keptObjects, o => o.name == "MaxAdsManager");
+        Assert.Single(h.world.keptObjects, o => o.name == "MaxSdkCaller");
+        Assert.Equal(1, h.log.Count("MaxSdk: Initialize"));
+    }
+
     // ---------------- interstitial ----------------
 
     public enum NotShownCase { NoFill, SwitchedOff, AdsRemoved, AnotherAdUp }

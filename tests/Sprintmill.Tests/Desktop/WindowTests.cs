@@ -40,21 +40,7 @@ public sealed class WindowTests : IDisposable
         if (display.Length == 0) display = StartXvfb();
         var data = Path.Combine(_dir, "data");
         var shot = Path.Combine(_dir, "shot.png");
-        var dll = Path.Combine(AppContext.BaseDirectory, "Sprintmill.Desktop.dll");
-        Assert.True(File.Exists(dll), "the Desktop program is not beside the tests: " + dll);
-
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        };
-        foreach (var a in new[] { "exec", dll, "--data-dir", data, "--screenshot", shot, "--no-audio", "--seed", "5" }) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        var output = new System.Text.StringBuilder();
-        _game = Process.Start(start)!;
-        _game.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        _game.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        _game.BeginOutputReadLine();
-        _game.BeginErrorReadLine();
+        var output = StartGame(display, data, shot);
 
         try
         {
@@ -93,6 +79,79 @@ public sealed class WindowTests : IDisposable
             var m = Regex.Match(saved, "\"totalDistance\": \"([0-9.Ee+-]+)\"");
             Assert.True(m.Success, "the save holds no distance: " + saved);
             Assert.True(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0);
+        }
+        finally
+        {
+            lock (output) _out.WriteLine(output.ToString());
+        }
+    }
+
+    /// <summary>Starts the program on the display with a data folder and a screenshot path; its output is gathered.</summary>
+    private System.Text.StringBuilder StartGame(string display, string data, string shot, params string[] more)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Sprintmill.Desktop.dll");
+        Assert.True(File.Exists(dll), "the Desktop program is not beside the tests: " + dll);
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { "exec", dll, "--data-dir", data, "--screenshot", shot, "--no-audio", "--seed", "5" }.Concat(more)) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        var output = new System.Text.StringBuilder();
+        _game = Process.Start(start)!;
+        _game.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        _game.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+        return output;
+    }
+
+    /// <summary>
+    /// The test build's R key shows a rewarded ad: a card over the whole game (its yellow "Ad" mark top left),
+    /// a two-second countdown, and the close button that ends it; the watched ad is counted in the attribution
+    /// log and its test reward in the game's log.
+    /// </summary>
+    [WindowFact]
+    public void A_rewarded_ad_is_a_card_over_the_game_that_pays_when_watched_and_closed()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (display.Length == 0) display = StartXvfb();
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "ads.json"), """
+            { "fillRate": { "rewarded": 1 }, "loadDelaySeconds": { "min": 0.2, "max": 0.2 }, "loadErrorRate": 0,
+              "displayFailureRate": 0, "showSeconds": { "rewarded": 2 } }
+            """);
+        var shot = Path.Combine(_dir, "ad.png");
+        var output = StartGame(display, data, shot, "--test-mode");
+        try
+        {
+            string window = WaitForWindow(display);
+            Thread.Sleep(1500);
+            Click(display, window, 270, 480);
+            Thread.Sleep(3000);
+            Key(display, window, "r");
+            Thread.Sleep(500);
+            Key(display, window, "F12");
+            var (w, h, rgba) = PngReader.Read(WaitForFile(shot));
+            Assert.Equal((720, 1280), (w, h));
+            int at = (56 * w + 40) * 4; // inside the "Ad" mark, beside its letters
+            Assert.True(rgba[at] > 220 && rgba[at + 1] > 170 && rgba[at + 1] < 230 && rgba[at + 2] < 70,
+                $"no ad card on the screen (the mark's pixel is {rgba[at]},{rgba[at + 1]},{rgba[at + 2]})");
+
+            Thread.Sleep(2500); // the countdown runs out
+            Click(display, window, 495, 44); // the close button, in the 540x960 window
+            Thread.Sleep(700);
+            Key(display, window, "Escape");
+            Thread.Sleep(700);
+            Key(display, window, "Escape");
+            Assert.True(_game!.WaitForExit(15000), "the game did not close after Escape twice");
+            _game.WaitForExit();
+            Assert.Equal(0, _game.ExitCode);
+
+            var attribution = File.ReadAllText(Path.Combine(data, "logs", "attribution.jsonl"));
+            Assert.Contains("watches a Rewarded AD", attribution);
+            Assert.Contains("Test build: the rewarded ad paid its test reward", File.ReadAllText(Path.Combine(data, "logs", "game.log")));
         }
         finally
         {
