@@ -47,10 +47,10 @@ public sealed class DesktopHost
         // Raylib itself saves "screenshotNNN.png" into the working folder on F12; let that be the data folder,
         // never wherever the game was started from. Paths from the command line are fixed first.
         _shotPath = _o.screenshotPath == null ? null : Path.GetFullPath(_o.screenshotPath);
-        if (folderProblem == null) Directory.SetCurrentDirectory(folder.Path);
+        if (folderProblem == null) Directory.SetCurrentDirectory(folder.path);
         var clock = new SystemClock();
-        using var log = new FileLog(clock, folderProblem == null ? Path.Combine(folder.Path, "logs") : null);
-        if (folderProblem != null) log.LogError($"The data folder {folder.Path} cannot be written ({session.problemDetail}); its files are read and left as they are, and progress is not saved.");
+        using var log = new FileLog(clock, folderProblem == null ? Path.Combine(folder.path, "logs") : null);
+        if (folderProblem != null) log.LogError($"The data folder {folder.path} cannot be written ({session.problemDetail}); its files are read and left as they are, and progress is not saved.");
         if (session.removedTemporaryFiles.Count > 0)
             log.Log("Removed what an interrupted session left unfinished: " + string.Join(", ", session.removedTemporaryFiles) + ".");
 
@@ -92,15 +92,15 @@ public sealed class DesktopHost
         var canvas = Raylib.LoadRenderTexture((int)Canvas.width, (int)Canvas.height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
 
-        IStoredSettings settings = new FileStoredSettings(Path.Combine(folder.Path, "settings.json"), log, readOnly: folderProblem != null);
+        IStoredSettings settings = new FileStoredSettings(Path.Combine(folder.path, "settings.json"), log, clock, readOnly: folderProblem != null);
         int seed = _o.seed ?? Environment.TickCount;
         var world = new World(new WorldOptions(seed, clock, log, settings, audio));
         var painter = new RaylibPainter(text);
         var pictures = new PictureCache(painter, text, _o.atlasSize ?? PictureCache.DefaultSize, log);
         pictures.UseForShapes();
         var renderer = new SceneRenderer(world, art, painter, text, pictures);
-        using var analytics = new JsonLinesAnalytics(Path.Combine(folder.Path, "logs"), clock, log);
-        using var attribution = new JsonLinesAttribution(Path.Combine(folder.Path, "logs"), clock, log);
+        using var analytics = new JsonLinesAnalytics(Path.Combine(folder.path, "logs"), clock, log);
+        using var attribution = new JsonLinesAttribution(Path.Combine(folder.path, "logs"), clock, log);
 
         int exit = 0;
         bool quitTold = false;
@@ -114,10 +114,10 @@ public sealed class DesktopHost
                     dataFolder = folder,
                     device = new DesktopDevice(_o.systemLanguage),
                     // Without a writable folder the saved games have nowhere to go: stay signed out.
-                    gamesServices = new FolderGamesServices(Path.Combine(folder.Path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
+                    gamesServices = new FolderGamesServices(Path.Combine(folder.path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
                     analytics = analytics,
                     attribution = attribution,
-                    attributionSettings = AttributionSettingsFile.Load(folder.Path, log),
+                    attributionSettings = AttributionSettingsFile.Load(folder.path, log),
                     isTestMode = _o.testMode,
                 };
                 new GameApp(world, services).Boot();

@@ -56,8 +56,8 @@ public sealed class PlayerPrefsNew
         _cloud = cloud;
     }
 
-    public string saveFilePath => _folder.Path + "/" + SaveFile;
-    public string saveBackupPath => _folder.Path + "/" + BackupFile;
+    public string saveFilePath => _folder.path + "/" + SaveFile;
+    public string saveBackupPath => _folder.path + "/" + BackupFile;
 
     /// <summary>The current set: every persistent value of the running game.</summary>
     public SaveSet data { get; } = new();
@@ -467,7 +467,7 @@ public sealed class PlayerPrefsNew
         if (_blocked != null) return "left as it is";
         try
         {
-            return "kept as " + _folder.MoveAside(fileName, _clock.UtcNow);
+            return "kept as " + _folder.MoveAside(fileName, _clock.utcNow);
         }
         catch (Exception e) when (FileProblems.IsFileProblem(e))
         {

@@ -29,7 +29,7 @@ public sealed class GameHarness : IDisposable
         clock = new ManualClock(options.startUtc ?? StartUtc, TimeSpan.FromHours(9));
         // The desktop program's own readers of the data folder's settings files, when asked for.
         legacy = options.legacySettings
-                 ?? (options.desktopFiles ? new FileStoredSettings(Path.Combine(dataPath, "settings.json"), log) : new MemoryStoredSettings());
+                 ?? (options.desktopFiles ? new FileStoredSettings(Path.Combine(dataPath, "settings.json"), log, clock) : new MemoryStoredSettings());
         world = new World(new WorldOptions(options.seed, clock, log, legacy, audio));
         device = new FixedDevice { systemLanguage = options.systemLanguage };
         gamesServices = new FolderGamesServices(Path.Combine(dataPath, "cloud"), options.signInSucceeds, clock);

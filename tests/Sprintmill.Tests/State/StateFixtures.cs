@@ -77,7 +77,7 @@ internal sealed class StoreFixture : IDisposable
 internal sealed class TornWriteFolder(DiskDataFolder disk) : IDataFolder
 {
     public bool tearWrites;
-    public string Path => disk.Path;
+    public string path => disk.path;
     public bool Exists(string fileName) => disk.Exists(fileName);
     public string ReadAllText(string fileName) => disk.ReadAllText(fileName);
     public string MoveAside(string fileName, DateTime utcNow) => disk.MoveAside(fileName, utcNow);
@@ -89,7 +89,7 @@ internal sealed class TornWriteFolder(DiskDataFolder disk) : IDataFolder
             disk.WriteAllText(fileName, text);
             return;
         }
-        var temp = AtomicFile.TempPathFor(System.IO.Path.Combine(disk.Path, fileName));
+        var temp = AtomicFile.TempPathFor(System.IO.Path.Combine(disk.path, fileName));
         File.WriteAllText(temp, text[..(text.Length / 2)]);
         throw new IOException("No space left on device");
     }
@@ -103,7 +103,7 @@ internal sealed class FullDiskFolder(IDataFolder disk) : IDataFolder
 {
     public bool full;
     public int refusedWrites;
-    public string Path => disk.Path;
+    public string path => disk.path;
     public bool Exists(string fileName) => disk.Exists(fileName);
     public string ReadAllText(string fileName) => disk.ReadAllText(fileName);
     public string MoveAside(string fileName, DateTime utcNow) => disk.MoveAside(fileName, utcNow);
@@ -116,7 +116,7 @@ internal sealed class FullDiskFolder(IDataFolder disk) : IDataFolder
             return;
         }
         refusedWrites++;
-        throw new IOException("No space left on device : '" + System.IO.Path.Combine(Path, fileName) + "'",
+        throw new IOException("No space left on device : '" + System.IO.Path.Combine(path, fileName) + "'",
             OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28);
     }
 }
