@@ -51,6 +51,7 @@ public static class MainSceneBuilder
         var badges = BadgesBuilder.Build(context, chrome, hud.machineButton);
         var (lastLayer, camera) = SceneryBuilder.Build(context, runner);
         var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton);
+        var upgrades = UpgradePanelBuilder.Build(context, panels);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
@@ -73,6 +74,7 @@ public static class MainSceneBuilder
             BgManager = lastLayer,
             ChallengeManager = challenge,
             ItemManager = items,
+            UpgradeManager = upgrades,
             OptionManager = options,
             DailyRewardManager = daily,
         };
