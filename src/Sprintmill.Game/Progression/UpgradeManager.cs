@@ -79,7 +79,7 @@ public sealed partial class UpgradeManager : Behaviour
     private AudioManager Audio => Main.AudioManager;
 
     /// <summary>Whether the training panel is showing.</summary>
-    public bool IsPanelOpen
+    public bool isPanelOpen
     {
         get
         {
@@ -112,7 +112,7 @@ public sealed partial class UpgradeManager : Behaviour
     {
         // The click that ends a refused hold came before this frame's update; it has been dropped by now.
         _skipReleaseClick = false;
-        if (IsPanelOpen) UpgradePanelFun();
+        if (isPanelOpen) UpgradePanelFun();
     }
 
     /// <summary>Each frame the panel is open: a held button buys again, then the rows show what changed.</summary>

@@ -16,7 +16,7 @@ public static class UpgradePanelBuilder
     private const float RowX = 16, FirstRowY = 96, RowWidth = 660, RowHeight = 140, RowGap = 10;
 
     /// <summary>The price button at a row's right end, and the coin or gem at its left.</summary>
-    private static readonly Rect BuyButton = new(462, 22, 184, 96), CostIconRect = new(12, 24, 40, 40), PriceRect = new(52, 4, 124, 80);
+    private static readonly Rect BuyButton = new(462, 22, 184, 96), CostIconRect = new(12, 24, 40, 40), PriceRect = new(56, 4, 122, 80);
 
     private static readonly Color RowCard = Color.FromHex("#F6E9CF"), NextGreen = Color.FromHex("#2E8B4E");
 
