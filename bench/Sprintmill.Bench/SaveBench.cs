@@ -80,5 +80,6 @@ public class SaveBench
         public void ReadSavedGame(SavedGame game, Action<SavedGameStatus, byte[]?> completed) { }
         public void CommitSavedGame(SavedGame game, SavedGameChanges changes, byte[] data, Action<SavedGameStatus, SavedGame?> completed) { }
         public void Pump() { }
+        public bool hasPendingWork => false;
     }
 }

@@ -51,6 +51,9 @@ public sealed class MainScene
 
     public required ChallengeManager ChallengeManager { get; init; }
     public required ItemManager ItemManager { get; init; }
+
+    /// <summary>The training panel: the runner's base stats bought with gold and gems.</summary>
+    public required UpgradeManager UpgradeManager { get; init; }
     public required OptionManager OptionManager { get; init; }
     public required DailyRewardManager DailyRewardManager { get; init; }
 
@@ -71,6 +74,7 @@ public sealed class MainScene
     {
         OptionManager.UpdateExitPanelText();
         UIManager.UpdateText();
+        UpgradeManager.UpdateText();
         GoalManager.UpdateText();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sprintmill.Desktop.Window;
 using Sprintmill.Engine;
 using Sprintmill.Platform.Ads;
 using static Sprintmill.Desktop.Ads.AdCardLayout;
@@ -12,7 +13,7 @@ namespace Sprintmill.Desktop.Ads;
 /// call to action counts as a click on it. A shown banner takes the clicks on its own strip. Otherwise the
 /// input passes straight through.
 /// </summary>
-public sealed class AdInputGate
+public sealed class AdInputGate : IInputSink
 {
     private enum Press { None, Game, Close, CallToAction, Card, Banner }
 
@@ -31,6 +32,12 @@ public sealed class AdInputGate
     }
 
     private bool cardUp => _ads.shownAd != null;
+
+    public void PressKey(Key key)
+    {
+        LetGoOfTheGame();
+        if (!cardUp) _game.PressKey(key);
+    }
 
     public void SetKey(Key key, bool held)
     {

@@ -32,19 +32,29 @@ public sealed class DesktopHost
     private readonly PerfMeter _perf = new();
     private int _shots;
     private string? _shotPath;
+    private WindowInput? _input;
 
     public DesktopHost(DesktopOptions options) => _o = options;
 
     public int Run()
     {
-        var (folder, folderProblem) = DataFolderChoice.Open(_o.dataDir);
+        // The folder's lock comes first: a second copy on the same folder must leave before it reads or writes anything.
+        using var session = DataFolderChoice.Open(_o.dataDir);
+        if (session.alreadyRunning)
+        {
+            Console.Error.WriteLine($"Sprintmill is already running on the data folder {session.path}; only one copy can use a data folder at a time.");
+            return 2;
+        }
+        var (folder, folderProblem) = session;
         // Raylib itself saves "screenshotNNN.png" into the working folder on F12; let that be the data folder,
         // never wherever the game was started from. Paths from the command line are fixed first.
         _shotPath = _o.screenshotPath == null ? null : Path.GetFullPath(_o.screenshotPath);
-        if (folderProblem == null) Directory.SetCurrentDirectory(folder.Path);
+        if (folderProblem == null) Directory.SetCurrentDirectory(folder.path);
         var clock = new SystemClock();
-        using var log = new FileLog(clock, folderProblem == null ? Path.Combine(folder.Path, "logs") : null);
-        if (folderProblem != null) log.LogError($"The data folder {folder.Path} cannot be written ({folderProblem}); playing without saving.");
+        using var log = new FileLog(clock, folderProblem == null ? Path.Combine(folder.path, "logs") : null);
+        if (folderProblem != null) log.LogError($"The data folder {folder.path} cannot be written ({session.problemDetail}); its files are read and left as they are, and progress is not saved.");
+        if (session.removedTemporaryFiles.Count > 0)
+            log.Log("Removed what an interrupted session left unfinished: " + string.Join(", ", session.removedTemporaryFiles) + ".");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -57,6 +67,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game: it asks before leaving
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(0); // the loop paces itself, so it can measure its own work
+        _input = new WindowInput(log);
 
         bool audioReady = false;
         if (!_o.noAudio)
@@ -83,18 +94,16 @@ public sealed class DesktopHost
         var canvas = Raylib.LoadRenderTexture((int)Canvas.width, (int)Canvas.height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
 
-        IStoredSettings settings = folderProblem == null
-            ? new FileStoredSettings(Path.Combine(folder.Path, "settings.json"), log)
-            : new MemoryStoredSettings();
+        IStoredSettings settings = new FileStoredSettings(Path.Combine(folder.path, "settings.json"), log, clock, readOnly: folderProblem != null);
         int seed = _o.seed ?? Environment.TickCount;
         var world = new World(new WorldOptions(seed, clock, log, settings, audio));
         var painter = new RaylibPainter(text);
-        var pictures = new PictureCache(painter, text);
+        var pictures = new PictureCache(painter, text, _o.atlasSize ?? PictureCache.DefaultSize, log);
         pictures.UseForShapes();
         var renderer = new SceneRenderer(world, art, painter, text, pictures);
-        using var analytics = new JsonLinesAnalytics(Path.Combine(folder.Path, "logs"), clock, log);
-        using var attribution = new JsonLinesAttribution(Path.Combine(folder.Path, "logs"), clock, log);
-        var adSettings = AdSettingsFile.Load(folder, log, clock.UtcNow);
+        using var analytics = new JsonLinesAnalytics(Path.Combine(folder.path, "logs"), clock, log);
+        using var attribution = new JsonLinesAttribution(Path.Combine(folder.path, "logs"), clock, log);
+        var adSettings = AdSettingsFile.Load(folder, log, clock.utcNow);
         AdNetworkSetup.ApplyPurchase(adSettings, settings);
         var (ads, adBidder) = AdNetworkSetup.Create(adSettings, seed);
         var adInput = new AdInputGate(world.input, ads);
@@ -112,18 +121,18 @@ public sealed class DesktopHost
                     dataFolder = folder,
                     device = new DesktopDevice(_o.systemLanguage),
                     // Without a writable folder the saved games have nowhere to go: stay signed out.
-                    gamesServices = new FolderGamesServices(Path.Combine(folder.Path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
+                    gamesServices = new FolderGamesServices(Path.Combine(folder.path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
                     analytics = analytics,
                     attribution = attribution,
                     ads = ads,
                     adBidding = adBidder,
-                    attributionSettings = AttributionSettingsFile.Load(folder.Path, log),
+                    attributionSettings = AttributionSettingsFile.Load(folder.path, log),
                     isTestMode = _o.testMode,
                 };
                 new GameApp(world, services).Boot();
             }
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, adInput, adView, painter, text, canvas, folderProblem == null ? null : folder.Path);
+            Loop(world, audio, renderer, adInput, adView, painter, canvas);
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -141,6 +150,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            _input.Dispose();
             audio.Dispose();
             pictures.Dispose();
             fonts.Dispose();
@@ -153,14 +163,12 @@ public sealed class DesktopHost
     }
 
     private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, IPainter painter,
-        TextDrawer text, RenderTexture2D canvas, string? unwritable)
+        RenderTexture2D canvas)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         int frame = 0;
-        var bannerLayout = new TextLayout();
-        string? banner = unwritable == null ? null : $"Cannot save: {unwritable} cannot be written. Playing without saving.";
 
         while (true)
         {
@@ -174,7 +182,7 @@ public sealed class DesktopHost
             if (nowMinimised != minimised) { minimised = nowMinimised; world.ApplicationPause(minimised); }
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool shoot = ReadInput(adInput, box);
+            bool shoot = _input!.Read(adInput, box); // past any ad on the screen
             if (_o.screenshotAfterFrames == frame + 1) shoot = true;
 
             double now = clock.Elapsed.TotalSeconds;
@@ -189,13 +197,6 @@ public sealed class DesktopHost
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
             renderer.Draw();
             adView.Draw(painter); // ads cover the game
-            if (banner != null)
-            {
-                Raylib.DrawRectangle(0, 0, (int)Canvas.width, 44, RaylibPainter.ToRl(new Color(0.6f, 0.1f, 0.1f, 0.95f)));
-                var inner = new Rect(12, 4, Canvas.width - 24, 36);
-                text.Layout(banner, inner, 24, 12, true, FontRole.Other, bannerLayout);
-                text.Draw(banner, bannerLayout, inner, TextAnchor.MiddleCenter, FontRole.Other, Color.white, null);
-            }
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             if (shoot) Screenshot(canvas);
@@ -218,41 +219,6 @@ public sealed class DesktopHost
             double wait = nextFrame - now2;
             if (wait >= 0.001) Thread.Sleep((int)(wait * 1000));
         }
-    }
-
-    /// <summary>Hands this frame's keys, typed text and mouse to the game, past any ad on the screen; true when F12 asks for a screenshot.</summary>
-    private static bool ReadInput(AdInputGate input, Letterbox box)
-    {
-        // Presses come from Raylib's queue too, so a key tapped and let go between two frames still counts.
-        bool f12 = false;
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            var rk = (KeyboardKey)k;
-            if (rk == KeyboardKey.F12) f12 = true;
-            if (rk == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
-            foreach (var (key, keys) in KeyMap.Keys)
-                if (keys.Contains(rk)) input.SetKey(key, true);
-        }
-        foreach (var (key, keys) in KeyMap.Keys)
-        {
-            bool down = false;
-            foreach (var rk in keys) down |= Raylib.IsKeyDown(rk);
-            input.SetKey(key, down);
-        }
-        // Held Backspace repeats, as in any text box.
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            input.SetKey(Key.Backspace, false);
-            input.SetKey(Key.Backspace, true);
-        }
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.TypeText(char.ConvertFromUtf32(c));
-
-        var pointer = box.WindowToCanvas(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pointer);
-        input.PointerMove(pointer);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(pointer);
-        return f12;
     }
 
     private unsafe void Screenshot(RenderTexture2D canvas)

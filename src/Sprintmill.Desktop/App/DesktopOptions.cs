@@ -17,6 +17,8 @@ public sealed record DesktopOptions
     public string? systemLanguage { get; init; }
     public int windowWidth { get; init; } = 540;
     public int windowHeight { get; init; } = 960;
+    /// <summary>Side of the shared picture image in pixels; null keeps the normal size.</summary>
+    public int? atlasSize { get; init; }
     public bool help { get; init; }
 
     public const string Usage =
@@ -37,6 +39,8 @@ public sealed record DesktopOptions
           --quit-after N            close the game after N frames, as the window's close button does
           --perf-report             print "cpu ms/frame" and "peak MB" at exit
           --widget-demo             a development screen with every widget kind and the runner
+          --atlas-size N            development: side in pixels of the shared picture image (256 to 8192,
+                                    default 2048); a small one fills and is cleared again every few frames
           --help                    this text
         """;
 
@@ -92,6 +96,13 @@ public sealed record DesktopOptions
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                         return Fail($"{arg} needs a number of frames (1 or more).");
                     o = arg == "--quit-after" ? o with { quitAfterFrames = n } : o with { screenshotAfterFrames = n };
+                    break;
+                }
+                case "--atlas-size":
+                {
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n is < 256 or > 8192)
+                        return Fail($"{arg} needs a side in pixels (256 to 8192).");
+                    o = o with { atlasSize = n };
                     break;
                 }
                 case "--size":

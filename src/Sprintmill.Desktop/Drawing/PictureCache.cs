@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Sprintmill.Desktop.Art;
 using Sprintmill.Desktop.Typography;
-using Sprintmill.Desktop.Typography;
 using Sprintmill.Engine;
 using Color = Sprintmill.Engine.Color;
 using Rect = Sprintmill.Engine.Rect;
@@ -16,10 +15,15 @@ namespace Sprintmill.Desktop.Drawing;
 /// shapes taking their white from the same image, most of a frame is a single draw call. A picture asked for
 /// the first time is drawn directly and made ready before the next frame. When the image is full it is
 /// cleared and filled again as pictures are asked for.
+/// While the image is drawn into (its pictures, and the white block after a clear) the shapes take their
+/// white from where Raylib keeps its own (a block of its built-in font's image): a texture cannot be read
+/// while it is drawn into, and right after a clear the image's white block is not there to read. Taken from
+/// the image itself, the block came out as transparent as the cleared image, and from then on every shape
+/// was drawn invisible.
 /// </summary>
 public sealed class PictureCache : IDisposable
 {
-    private const int Size = 2048;
+    public const int DefaultSize = 2048;
     private const int Margin = 12;
     private const int Gap = 2;
     private const int WhiteBlock = 8;
@@ -37,25 +41,53 @@ public sealed class PictureCache : IDisposable
     private readonly IPainter _painter;
     private readonly TextDrawer? _text;
     private readonly TextLayout _layout = new();
+    private readonly int _size;
+    private readonly ILog? _log;
     private RenderTexture2D _atlas;
     private int _shelfX, _shelfY, _shelfH;
-    private Texture2D _shapesBefore;
-    private Rectangle _shapesRectBefore;
+    private readonly Texture2D _plainWhite;
+    private readonly Rectangle _plainWhiteRect;
+    private bool _forShapes;
 
-    public PictureCache(IPainter painter, TextDrawer? text)
+    public PictureCache(IPainter painter, TextDrawer? text, int size = DefaultSize, ILog? log = null)
     {
         _painter = painter;
         _text = text;
-        _atlas = Raylib.LoadRenderTexture(Size, Size);
-        _shapesBefore = Raylib.GetShapesTexture();
-        _shapesRectBefore = Raylib.GetShapesTextureRectangle();
+        _size = size;
+        _log = log;
+        _atlas = Raylib.LoadRenderTexture(_size, _size);
+        _plainWhite = Raylib.GetShapesTexture();
+        _plainWhiteRect = Raylib.GetShapesTextureRectangle();
         Clear();
     }
 
     public int count => _slots.Count;
 
+    /// <summary>How often the image filled and was emptied since the start.</summary>
+    public int clears { get; private set; }
+
     /// <summary>The shapes' white comes from the same image, so shapes and pictures share draw calls.</summary>
-    public void UseForShapes() => Raylib.SetShapesTexture(_atlas.Texture, new Rectangle(2, 2, WhiteBlock - 4, WhiteBlock - 4));
+    public void UseForShapes()
+    {
+        _forShapes = true;
+        ShapesFromImage();
+    }
+
+    // Inside the block, away from its edges, so smoothing never reaches past it.
+    private void ShapesFromImage() => Raylib.SetShapesTexture(_atlas.Texture, new Rectangle(2, 2, WhiteBlock - 4, WhiteBlock - 4));
+
+    /// <summary>The shared image becomes the drawing target; nothing is drawn from it until <see cref="EndDrawingInto"/>.</summary>
+    private void BeginDrawingInto()
+    {
+        Raylib.SetShapesTexture(_plainWhite, _plainWhiteRect);
+        Raylib.BeginTextureMode(_atlas);
+    }
+
+    private void EndDrawingInto()
+    {
+        Raylib.EndTextureMode(); // draws everything batched for the image first
+        if (_forShapes) ShapesFromImage();
+    }
 
     private static uint Pack(Color c) =>
         (uint)Math.Clamp((int)(c.r * 255 + 0.5f), 0, 255) << 24 | (uint)Math.Clamp((int)(c.g * 255 + 0.5f), 0, 255) << 16
@@ -86,14 +118,14 @@ public sealed class PictureCache : IDisposable
         return true;
     }
 
-    private static bool Fits(int w, int h) => w >= 2 && h >= 2 && w + 2 * Margin <= Size / 2 && h + 2 * Margin <= Size / 2;
+    private bool Fits(int w, int h) => w >= 2 && h >= 2 && w + 2 * Margin <= _size / 2 && h + 2 * Margin <= _size / 2;
 
     private bool Show(Key key, Rect r)
     {
         if (!_slots.TryGetValue(key, out var s)) return false;
         float x = MathF.Round(r.x) - Margin, y = MathF.Round(r.y) - Margin;
         // Rows of the image run bottom-up, as a drawn-into texture's do.
-        var src = new Rectangle(s.x, Size - s.y - s.h, s.w, -s.h);
+        var src = new Rectangle(s.x, _size - s.y - s.h, s.w, -s.h);
         Raylib.DrawTexturePro(_atlas.Texture, src, new Rectangle(x, y, s.w, s.h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         return true;
     }
@@ -104,7 +136,7 @@ public sealed class PictureCache : IDisposable
         if (_wanted.Count == 0) return;
         var pending = _wanted.Values.ToList();
         _wanted.Clear();
-        Raylib.BeginTextureMode(_atlas);
+        BeginDrawingInto();
         CanvasBlend.Apply();
         foreach (var q in pending)
         {
@@ -112,9 +144,13 @@ public sealed class PictureCache : IDisposable
             if (!Place(w, h, out var slot))
             {
                 Raylib.EndBlendMode();
-                Raylib.EndTextureMode();
+                EndDrawingInto();
                 Clear();
-                Raylib.BeginTextureMode(_atlas);
+                clears++;
+                // Said at the 1st, 2nd, 4th, 8th... time: how often it happens, without a line every frame when
+                // the image is too small for one screen.
+                if ((clears & (clears - 1)) == 0) _log?.Log($"Picture cache: the shared image filled and was emptied ({clears} so far).");
+                BeginDrawingInto();
                 CanvasBlend.Apply();
                 if (!Place(w, h, out slot)) continue;
             }
@@ -132,34 +168,36 @@ public sealed class PictureCache : IDisposable
             _slots[q.key] = slot;
         }
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        EndDrawingInto();
     }
 
     private bool Place(int w, int h, out Slot slot)
     {
-        if (_shelfX + w > Size) { _shelfX = 0; _shelfY += _shelfH + Gap; _shelfH = 0; }
-        if (_shelfY + h > Size - WhiteBlock - Gap) { slot = default; return false; }
+        if (_shelfX + w > _size) { _shelfX = 0; _shelfY += _shelfH + Gap; _shelfH = 0; }
+        if (_shelfY + h > _size - WhiteBlock - Gap) { slot = default; return false; }
         slot = new Slot(_shelfX, _shelfY, w, h);
         _shelfX += w + Gap;
         _shelfH = Math.Max(_shelfH, h);
         return true;
     }
 
-    /// <summary>Empties the image, keeping the white block the shapes use (drawn at the bottom-left, it is the
-    /// texture's first rows).</summary>
+    /// <summary>Empties the image and draws the white block the shapes use again (at the bottom-left, it is the
+    /// texture's first rows), in Raylib's plain white.</summary>
     private void Clear()
     {
         _slots.Clear();
         _shelfX = _shelfY = _shelfH = 0;
-        Raylib.BeginTextureMode(_atlas);
+        BeginDrawingInto();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib.DrawRectangle(0, Size - WhiteBlock, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
-        Raylib.EndTextureMode();
+        Raylib.DrawRectangle(0, _size - WhiteBlock, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
+        EndDrawingInto();
     }
 
     public void Dispose()
     {
-        Raylib.SetShapesTexture(_shapesBefore, _shapesRectBefore);
+        if (clears > 0) _log?.Log($"Picture cache: the shared image was emptied {clears} time{(clears == 1 ? "" : "s")} in all.");
+        _forShapes = false;
+        Raylib.SetShapesTexture(_plainWhite, _plainWhiteRect);
         Raylib.UnloadRenderTexture(_atlas);
         _slots.Clear();
     }

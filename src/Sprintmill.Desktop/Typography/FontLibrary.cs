@@ -18,6 +18,9 @@ public sealed class FontLibrary : IDisposable
     public const int CjkBaseSize = 64, LatinBaseSize = 96;
     private const int AtlasPadding = 3, DrawPadding = 1;
 
+    /// <summary>The pixel size (ascent to descent) a font file's glyphs are rasterised at.</summary>
+    public static int BaseSizeOf(string file) => file == FontChains.LatinFile ? LatinBaseSize : CjkBaseSize;
+
     private readonly List<FontFace> _faces = new();
     private readonly Dictionary<FontRole, RoleFonts> _roles = new();
     private readonly FontFace _fallback;
@@ -45,8 +48,7 @@ public sealed class FontLibrary : IDisposable
                 try
                 {
                     var bytes = File.ReadAllBytes(Path.Combine(fontsDirectory, file));
-                    int size = file == FontChains.LatinFile ? LatinBaseSize : CjkBaseSize;
-                    var face = FontFace.Rasterise(file, bytes, chains.CoverageOf(file).CodePoints, size);
+                    var face = FontFace.Rasterise(file, bytes, chains.CoverageOf(file).CodePoints, BaseSizeOf(file));
                     lib._faces.Add(face);
                     byFile[file] = face;
                     GC.Collect(); // one face's glyph pixels at a time, not all four at once
@@ -68,6 +70,19 @@ public sealed class FontLibrary : IDisposable
     }
 
     public int glyphCount => _faces.Sum(f => f.count);
+
+    /// <summary>
+    /// A rasterised glyph's advance in pixels. Raylib leaves the advance at 0 for a glyph it made no bitmap
+    /// for, which would draw a no-break or an ideographic space as nothing: such a glyph takes the font's own
+    /// advance at the raster size, as Raylib gives the plain space. A glyph with ink but no advance (a
+    /// combining mark) takes its bitmap's width.
+    /// </summary>
+    public static unsafe float PixelAdvanceOf(in GlyphInfo g, OpenTypeFace face, int baseSize)
+    {
+        if (g.AdvanceX > 0) return g.AdvanceX;
+        if (g.Image.Data == null && face.TryGlyph(g.Value, out int glyph)) return HeadlessFontMeasure.ScaledAdvance(face, glyph, baseSize);
+        return g.Image.Width;
+    }
 
     /// <summary>The font role of a widget's font name.</summary>
     public static FontRole RoleOf(Engine.Font? font) => font?.name switch
@@ -131,6 +146,7 @@ public sealed class FontLibrary : IDisposable
         public static unsafe FontFace Rasterise(string name, byte[] bytes, IReadOnlySet<int> coverage, int baseSize)
         {
             var m = FontMetrics.Read(bytes);
+            var file = OpenTypeFace.Parse(bytes, name);
             var cps = coverage.Where(c => c >= 0x20).Order().ToArray();
             if (cps.Length == 0) throw new InvalidDataException("The font covers no characters.");
             GlyphInfo* info;
@@ -140,7 +156,7 @@ public sealed class FontLibrary : IDisposable
             if (info == null) throw new InvalidDataException("Raylib could not read the font.");
             try
             {
-                return Pack(name, info, cps.Length, baseSize, m);
+                return Pack(name, info, cps.Length, baseSize, m, file);
             }
             finally
             {
@@ -148,7 +164,7 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
-        private static unsafe FontFace Pack(string name, GlyphInfo* info, int n, int baseSize, FontMetrics m)
+        private static unsafe FontFace Pack(string name, GlyphInfo* info, int n, int baseSize, FontMetrics m, OpenTypeFace file)
         {
             // Shelf packing, tallest first, into a texture 2048 or 4096 wide and only as tall as needed.
             var order = Enumerable.Range(0, n).OrderByDescending(i => info[i].Image.Height).ThenByDescending(i => info[i].Image.Width).ToArray();
@@ -169,9 +185,9 @@ public sealed class FontLibrary : IDisposable
             var pixels = new byte[width * height * 2];
             // White weighed by coverage: the grey and the alpha both carry the glyph (see CanvasBlend).
             var face = new FontFace { name = name, glyphs = new Glyph[n], count = n, _owned = true };
-            face.pxPerEm = baseSize / m.height;
+            face.pxPerEm = m.PixelsPerEm(baseSize);
             face.ascentEm = m.ascent;
-            face.lineHeightEm = m.height + m.lineGap;
+            face.lineHeightEm = m.lineHeight;
             for (int i = 0; i < n; i++)
             {
                 var g = info[i];
@@ -187,7 +203,7 @@ public sealed class FontLibrary : IDisposable
                         pixels[at] = pixels[at + 1] = src[y * img.Width + x];
                     }
                 }
-                face.glyphs[i] = new Glyph(x0, y0, img.Width, img.Height, g.OffsetX, g.OffsetY, g.AdvanceX > 0 ? g.AdvanceX : img.Width);
+                face.glyphs[i] = new Glyph(x0, y0, img.Width, img.Height, g.OffsetX, g.OffsetY, PixelAdvanceOf(g, file, baseSize));
                 face.index[g.Value] = i;
             }
             var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);

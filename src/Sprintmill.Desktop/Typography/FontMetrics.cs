@@ -12,6 +12,12 @@ public readonly record struct FontMetrics(float ascent, float descent, float lin
     /// <summary>Ascent to descent, the height raylib rasterises a font's pixel size over.</summary>
     public float height => ascent - descent;
 
+    /// <summary>From one line's top to the next: ascent to descent and the line gap.</summary>
+    public float lineHeight => height + lineGap;
+
+    /// <summary>How many pixels an em takes when the font is rasterised <paramref name="pixelSize"/> pixels from ascent to descent.</summary>
+    public float PixelsPerEm(int pixelSize) => pixelSize / height;
+
     /// <summary>Reads head.unitsPerEm and hhea's ascender, descender and line gap.</summary>
     /// <exception cref="InvalidDataException">The data is not a font or lacks those tables.</exception>
     public static FontMetrics Read(ReadOnlySpan<byte> font)

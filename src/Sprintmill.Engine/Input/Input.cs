@@ -17,13 +17,15 @@ public readonly record struct PointerEvent(PointerEventKind kind, Vector2 positi
 /// <summary>
 /// Keyboard, typed text and pointer for one world. The host (window or test harness) reports what happened
 /// between frames; during the frame the game reads held keys and the edges since the last frame. A key pressed
-/// and released between two frames still counts as pressed once.
+/// and released between two frames still counts as pressed once, and as held in that frame, so a game that
+/// only asks whether a key is held still sees a press shorter than a frame.
 /// </summary>
 public sealed class Input
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _heldFrame = new bool[KeyCount];
     private readonly bool[] _pressedSince = new bool[KeyCount];
     private readonly bool[] _releasedSince = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
@@ -43,6 +45,18 @@ public sealed class Input
         _held[i] = held;
     }
 
+    /// <summary>
+    /// A press the host saw happen. It counts as a new press even when the key is held already: let go and
+    /// pressed again between two frames, the held state never changed, but the player pressed.
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        int i = (int)key;
+        if (_held[i]) _releasedSince[i] = true;
+        _pressedSince[i] = true;
+        _held[i] = true;
+    }
+
     public void TypeText(string text) => _typedPending.Append(text);
 
     public void PointerDown(Vector2 canvasPosition) => Queue(PointerEventKind.Down, canvasPosition);
@@ -58,7 +72,7 @@ public sealed class Input
 
     // ---- game side ----
 
-    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKey(Key key) => _heldFrame[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
 
@@ -75,6 +89,7 @@ public sealed class Input
     {
         for (int i = 0; i < KeyCount; i++)
         {
+            _heldFrame[i] = _held[i] || _pressedSince[i];
             _down[i] = _pressedSince[i];
             _up[i] = _releasedSince[i];
             _pressedSince[i] = _releasedSince[i] = false;

@@ -42,6 +42,18 @@ public static class AtomicFile
         return Path.Combine(dir, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
     }
 
+    /// <summary>Whether a file name is one of <see cref="TempPathFor"/>'s: ".name.xxxxxxxx.tmp", eight hex digits.</summary>
+    public static bool IsTemporaryName(string fileName)
+    {
+        const string end = ".tmp";
+        if (fileName.Length < 1 + 1 + 1 + 8 + end.Length || fileName[0] != '.' || !fileName.EndsWith(end, StringComparison.Ordinal)) return false;
+        int hex = fileName.Length - end.Length - 8;
+        if (fileName[hex - 1] != '.') return false;
+        for (int i = hex; i < hex + 8; i++)
+            if (!char.IsAsciiHexDigitLower(fileName[i])) return false;
+        return true;
+    }
+
     /// <summary>
     /// Moves a damaged file out of the way under a dated name ("save.json" becomes
     /// "save.damaged-20261223-211500.json") so it is kept for inspection and never overwritten.

@@ -7,29 +7,40 @@ namespace Sprintmill.Engine;
 public interface IDataFolder
 {
     /// <summary>Absolute path of the folder.</summary>
-    string Path { get; }
+    string path { get; }
+    /// <summary>Something of that name is in the folder: a file, or anything else standing in its place.</summary>
     bool Exists(string fileName);
     string ReadAllText(string fileName);
     void WriteAllText(string fileName, string text);
     /// <summary>Moves a damaged file aside under a dated name and returns that name.</summary>
     string MoveAside(string fileName, DateTime utcNow);
+    /// <summary>Why nothing written here would be kept (a read-only or full disk found at start); null when writes are kept.</summary>
+    string? writeProblem => null;
 }
 
 public sealed class DiskDataFolder : IDataFolder
 {
     public DiskDataFolder(string path)
     {
-        Path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(Path);
+        this.path = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(this.path);
     }
 
-    public string Path { get; }
+    public string path { get; }
 
-    private string Full(string fileName) => System.IO.Path.Combine(Path, fileName);
+    private string Full(string fileName) => System.IO.Path.Combine(path, fileName);
 
-    public bool Exists(string fileName) => File.Exists(Full(fileName));
+    // A folder where a file should be counts: the file cannot be written there, and what is in the way is not ours to remove.
+    public bool Exists(string fileName) => File.Exists(Full(fileName)) || Directory.Exists(Full(fileName));
 
-    public string ReadAllText(string fileName) => File.ReadAllText(Full(fileName), System.Text.Encoding.UTF8);
+    public string ReadAllText(string fileName) => ReadFile(Full(fileName));
+
+    /// <summary>The whole text of a file; a folder standing in its place is said as such.</summary>
+    public static string ReadFile(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("a folder is in the way : '" + path + "'");
+        return File.ReadAllText(path, System.Text.Encoding.UTF8);
+    }
 
     public void WriteAllText(string fileName, string text) => AtomicFile.WriteAllText(Full(fileName), text);
 

@@ -112,6 +112,8 @@ public static class HudBuilder
         // The daily reward, the roadmap and the prizes open their own panels once they are in the game.
         daily.interactable = roadmap.interactable = prizes.interactable = false;
         var boosts = Side("FreeBoostersBtn", 590, Color.FromHex("#3C9D5D"), HudSprites.BtnGreen);
+        // The free boosts open the ad boosts' panel once ads are in the game.
+        boosts.interactable = false;
 
         // ---- ad boosts: a radial fill of the time left ----
         (SceneObject button, Image fill) Boost(string name, float y, string icon)

@@ -23,6 +23,12 @@ public sealed record PanelRow(int number, SceneObject panel)
     public bool infoButton { get; init; } = true;
     public bool settingsButton { get; init; } = true;
     public Action? onOpen { get; init; }
+
+    /// <summary>
+    /// A sheet whose subsystem is not in the game yet: its buttons stay greyed and nothing opens it from
+    /// elsewhere; the subsystem's own row replaces it when it arrives.
+    /// </summary>
+    public bool waiting { get; init; }
 }
 
 /// <summary>
@@ -37,6 +43,7 @@ public sealed class PanelOnOffManager : Behaviour
 
     private readonly GameApp _app;
     private readonly PanelRow?[] _rows = new PanelRow?[PanelCount];
+    private readonly List<(Button button, int num)> _buttons = new();
 
     public PanelOnOffManager(GameApp app) => _app = app;
 
@@ -50,17 +57,30 @@ public sealed class PanelOnOffManager : Behaviour
 
     private MainScene Main => _app.main!;
 
-    /// <summary>Adds a panel's row; a number has one row.</summary>
+    /// <summary>Adds a panel's row; a number has one row, and a subsystem's row takes over a waiting one.</summary>
     public void AddPanel(PanelRow row)
     {
         if (row.number < 0 || row.number >= PanelCount) throw new ArgumentOutOfRangeException(nameof(row), row.number, "no such panel");
-        if (_rows[row.number] != null) throw new InvalidOperationException($"panel {row.number} has a row already");
+        var old = _rows[row.number];
+        if (old != null && !old.waiting) throw new InvalidOperationException($"panel {row.number} has a row already");
         if (!ReferenceEquals(row.panel, Panel[row.number])) throw new ArgumentException($"panel {row.number} is another sheet", nameof(row));
         _rows[row.number] = row;
+        foreach (var (button, num) in _buttons) if (num == row.number) button.interactable = !row.waiting;
+    }
+
+    /// <summary>A button that opens panel <paramref name="num"/>: greyed while the panel waits for its subsystem.</summary>
+    public void BindButton(Button button, int num)
+    {
+        _buttons.Add((button, num));
+        button.interactable = HasPanel(num) && !IsWaiting(num);
+        button.onClick += () => PanelOnOff(num);
     }
 
     /// <summary>Whether some subsystem has taken panel <paramref name="num"/> into the table.</summary>
     public bool HasPanel(int num) => num >= 0 && num < PanelCount && _rows[num] != null;
+
+    /// <summary>Whether panel <paramref name="num"/> is a sheet still waiting for its subsystem.</summary>
+    public bool IsWaiting(int num) => HasPanel(num) && _rows[num]!.waiting;
 
     protected override void Start() => AllPanelOff();
 
@@ -107,7 +127,7 @@ public sealed class PanelOnOffManager : Behaviour
     /// <summary>Opens the shop from elsewhere (a price the player cannot pay), unless it is open or a race runs.</summary>
     public void ShopPanelOpen()
     {
-        if (Panel[PanelNumber.Shop].activeSelf || Main.ChallengeManager.isAnyRace) return;
+        if (Panel[PanelNumber.Shop].activeSelf || Main.ChallengeManager.isAnyRace || IsWaiting(PanelNumber.Shop)) return;
         BottomButtons.SetActive(false);
         PanelOnOff(PanelNumber.Shop);
     }

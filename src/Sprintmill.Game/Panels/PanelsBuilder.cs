@@ -79,7 +79,7 @@ public static class PanelsBuilder
 
     /// <summary>
     /// The switcher, with the chrome's buttons bound to their panels. Panels whose subsystems are not in the
-    /// game yet get their rows here, so their buttons still open and close their sheets.
+    /// game yet get waiting rows here: the table is whole, and their buttons stay greyed until the rows are taken.
     /// </summary>
     public static PanelOnOffManager Build(MainSceneContext context, PanelFrames frames, Chrome chrome)
     {
@@ -93,34 +93,36 @@ public static class PanelsBuilder
         });
         foreach (var close in frames.closeButtons) close.onClick += panels.AllPanelOff;
 
-        // Home closes whatever is open; every other chrome button opens its panel.
-        chrome.HomeButton.onClick += panels.AllPanelOff;
-        void Opens(Button b, int num) => b.onClick += () => panels.PanelOnOff(num);
-        Opens(chrome.InfoButton, PanelNumber.MyInfo);
-        Opens(chrome.SettingsButton, PanelNumber.Option);
-        Opens(chrome.UpgradeButton, PanelNumber.Upgrade);
-        Opens(chrome.ItemButton, PanelNumber.Items);
-        Opens(chrome.GachaButton, PanelNumber.Gacha);
-        Opens(chrome.ShopButton, PanelNumber.Shop);
-        Opens(chrome.AchievementButton, PanelNumber.Achievement);
-
         var sheets = frames.sheets;
         var app = context.app;
-        PanelRow Row(int num, int background, bool top, bool bottom, bool info, bool settings) =>
-            new(num, sheets[num]) { background = background, topBar = top, bottomButtons = bottom, infoButton = info, settingsButton = settings };
-        // The rows of panels still waiting for their subsystems.
-        panels.AddPanel(Row(PanelNumber.MyInfo, 0, false, true, true, true) with { onOpen = () => app.main!.ItemManager.ItemSumGet(3) });
-        panels.AddPanel(Row(PanelNumber.Upgrade, 1, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.Gacha, 2, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.Shop, 2, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.Prize, 2, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.Challenge, 1, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.DistanceChallenge, 1, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.WaterChallenge, 1, true, false, false, false));
-        panels.AddPanel(Row(PanelNumber.AdsBuff, -1, false, true, false, false));
-        panels.AddPanel(Row(PanelNumber.Achievement, 1, true, true, false, false));
-        panels.AddPanel(Row(PanelNumber.DailyReward, -1, false, true, true, true));
-        panels.AddPanel(Row(PanelNumber.Roadmap, -1, true, true, false, true));
+        PanelRow Waiting(int num, int background, bool top, bool bottom, bool info, bool settings) =>
+            new(num, sheets[num])
+            {
+                background = background, topBar = top, bottomButtons = bottom, infoButton = info, settingsButton = settings, waiting = true,
+            };
+        // The sheets still waiting for their subsystems, with the background and chrome each will have. A
+        // subsystem's builder replaces its row when it joins the scene.
+        panels.AddPanel(Waiting(PanelNumber.MyInfo, 0, false, true, true, true) with { onOpen = () => app.main!.ItemManager.ItemSumGet(3) });
+        panels.AddPanel(Waiting(PanelNumber.Gacha, 2, true, false, false, false));
+        panels.AddPanel(Waiting(PanelNumber.Shop, 2, true, false, false, false));
+        panels.AddPanel(Waiting(PanelNumber.Prize, 2, true, false, false, false));
+        panels.AddPanel(Waiting(PanelNumber.Challenge, 1, true, false, false, false));
+        panels.AddPanel(Waiting(PanelNumber.DistanceChallenge, 1, true, false, false, false));
+        panels.AddPanel(Waiting(PanelNumber.WaterChallenge, 1, true, false, false, false));
+        panels.AddPanel(Waiting(PanelNumber.AdsBuff, -1, false, true, false, false));
+        panels.AddPanel(Waiting(PanelNumber.Achievement, 1, true, true, false, false));
+        panels.AddPanel(Waiting(PanelNumber.DailyReward, -1, false, true, true, true));
+        panels.AddPanel(Waiting(PanelNumber.Roadmap, -1, true, true, false, true));
+
+        // Home closes whatever is open; every other chrome button opens its panel, greyed while it waits.
+        chrome.HomeButton.onClick += panels.AllPanelOff;
+        panels.BindButton(chrome.InfoButton, PanelNumber.MyInfo);
+        panels.BindButton(chrome.SettingsButton, PanelNumber.Option);
+        panels.BindButton(chrome.UpgradeButton, PanelNumber.Upgrade);
+        panels.BindButton(chrome.ItemButton, PanelNumber.Items);
+        panels.BindButton(chrome.GachaButton, PanelNumber.Gacha);
+        panels.BindButton(chrome.ShopButton, PanelNumber.Shop);
+        panels.BindButton(chrome.AchievementButton, PanelNumber.Achievement);
         return panels;
     }
 }

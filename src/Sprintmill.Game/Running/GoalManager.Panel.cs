@@ -24,6 +24,9 @@ public sealed partial class GoalManager
     public required Image MachineImage;
     public required Text[] InfoText;
 
+    /// <summary>The running machines, one per package level (0 to 4): each has a picture and a name.</summary>
+    public const int MachineCount = 5;
+
     /// <summary>The machine picture of each package level.</summary>
     /// <summary>The machine of each package level, as the panel shows it.</summary>
     public static readonly IReadOnlyList<string> MachineSprites = new[] { "ui/machine/0", "ui/machine/1", "ui/machine/2", "ui/machine/3", "ui/machine/4" };

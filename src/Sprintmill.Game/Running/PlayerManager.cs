@@ -43,7 +43,10 @@ public sealed partial class PlayerManager : Behaviour, IAnimationEventReceiver
     public int feverMaxCount = 500;
     public float feverSpeedBuff;
     public float slowRunSpeed, fastRunSpeed;
-    public int playerMaxLv = 1000;
+    public int playerMaxLv = MaxLevel;
+
+    /// <summary>The top level; the level table has an entry for each level below it.</summary>
+    public const int MaxLevel = 1000;
     public float waterHpReducePow = 4f;
     public float waterSpeedReducePow = 0.1f;
     public float waterHpRestorePow = 0.5f;

@@ -89,7 +89,7 @@ public static class RunningMachinePanelBuilder
             background = 1, bottomButtons = false, infoButton = false, settingsButton = false,
             onOpen = goals.UpdateRunningMachinePanelWithSavedData,
         });
-        machineButton.onClick += () => panels.PanelOnOff(GoalManager.RunningMachinePanel);
+        panels.BindButton(machineButton, GoalManager.RunningMachinePanel);
         return goals;
     }
 }

@@ -6,6 +6,7 @@ using Sprintmill.Game.Progression;
 using Sprintmill.Game.Races;
 using Sprintmill.Game.Rewards;
 using Sprintmill.Game.Running;
+using Sprintmill.Game.State;
 using static Sprintmill.Game.Scenes.UiBuilder;
 
 namespace Sprintmill.Game.Scenes;
@@ -50,6 +51,8 @@ public static class MainSceneBuilder
         var badges = BadgesBuilder.Build(context, chrome, hud.machineButton);
         var (lastLayer, camera) = SceneryBuilder.Build(context, runner);
         var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton);
+        var upgrades = UpgradePanelBuilder.Build(context, panels);
+        SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
         // The test marker was made early, so the level table starts first; it is drawn above everything.
@@ -71,6 +74,7 @@ public static class MainSceneBuilder
             BgManager = lastLayer,
             ChallengeManager = challenge,
             ItemManager = items,
+            UpgradeManager = upgrades,
             OptionManager = options,
             DailyRewardManager = daily,
         };

@@ -29,7 +29,7 @@ public sealed class TitleManager : Behaviour
     public required Image titleImage;
     public required AudioSource musicSource;
     public required AudioSource efxSource;
-    /// <summary>Shows what went wrong with the save file, when something did.</summary>
+    /// <summary>Shows what went wrong with the save file, and that progress cannot be saved, when so.</summary>
     public required Text noticeText;
 
     public static readonly string[] TitleSprites = { "TitleText_KR", "TitleText_EN", "TitleText_JP" };
@@ -56,7 +56,7 @@ public sealed class TitleManager : Behaviour
     protected override void Update()
     {
         // The save store reports a damaged file only after it has loaded, a few frames in.
-        var problem = _app.googlePlayManager?.loadProblem;
+        var problem = _app.PlayerPrefsNew?.notice;
         noticeText.sceneObject.SetActive(problem != null);
         if (problem != null && noticeText.text != problem) noticeText.text = problem;
     }

@@ -59,4 +59,7 @@ public interface IGamesServicesClient
     /// while pumping waits for a later pump.
     /// </summary>
     void Pump();
+
+    /// <summary>Some asked-for operation has not completed yet (its completion waits for a pump).</summary>
+    bool hasPendingWork { get; }
 }

@@ -4,8 +4,8 @@ namespace Sprintmill.Game.State;
 
 /// <summary>
 /// The game state: every persistent value as a property with a fixed key, kind and default. Each read and
-/// each write goes straight to the save store; nothing is cached, clamped or derived here — the managers
-/// that change a value keep it in range. Doubles are kept in the store as text (<see cref="DoubleText"/>).
+/// each write goes straight to the save store; nothing is cached or derived here — the managers that change
+/// a value keep it in range, and a value that indexes a table is brought back into it when loaded. Doubles are kept in the store as text (<see cref="DoubleText"/>).
 /// Lives on a kept object for the whole game; it also picks the display language on first run and hands
 /// out the player's user code.
 /// </summary>
@@ -27,6 +27,7 @@ public sealed partial class DataCtrl : Behaviour
     {
         if (!world.KeepSingleton(this, sceneObject)) return;
         _app.dataCtrl = this;
+        prefs.currentSetLoaded += KeepIndexesInTables;
         _app.services.device.KeepScreenOn();
         StartCoroutine(GetLanguage());
         if (userCode == 0) userCode = NewUserCode();

@@ -153,7 +153,22 @@ public sealed class GooglePlayManager : Behaviour, ISaveCloud
 
     protected override void OnApplicationFocus(bool focused) => SaveWithBackup();
 
-    protected override void OnApplicationQuit() => SaveWithBackup();
+    protected override void OnApplicationQuit()
+    {
+        SaveWithBackup();
+        FinishCloudWork();
+    }
+
+    /// <summary>At most this many pumps at quit: enough for an open, a read and a commit, and a bound on the wait.</summary>
+    public const int QuitPumps = 8;
+
+    // No frame runs after the quit, so the cloud commit the quit-time save asked for would never be made and
+    // the cloud copy would lag the file. Its operations are run to their end here, each taking one pump.
+    private void FinishCloudWork()
+    {
+        for (int i = 0; i < QuitPumps && client.hasPendingWork; i++) client.Pump();
+        if (client.hasPendingWork) log.LogWarning("Saving: the cloud copy was still being written at quit; it is updated at the next start.");
+    }
 
     private void SaveWithBackup()
     {

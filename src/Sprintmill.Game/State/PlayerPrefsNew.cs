@@ -19,7 +19,11 @@ public sealed class PlayerPrefsNew
     public const string SaveFile = "save.json";
     public const string BackupFile = "saveBackup.json";
 
-    /// <summary>A file that exists is rewritten only by a text longer than this (in UTF-16 code units).</summary>
+    /// <summary>
+    /// A text this long or shorter (in UTF-16 code units) is a near-empty set: it replaces a file only when
+    /// that file is itself no longer than this, so it never wipes out a real save, yet a new player's first
+    /// saves, which stay this short for a whole session, are kept.
+    /// </summary>
     public const int ShortTextLength = 471;
 
     private const string PlayTimeKey = "playTime";
@@ -52,8 +56,8 @@ public sealed class PlayerPrefsNew
         _cloud = cloud;
     }
 
-    public string saveFilePath => _folder.Path + "/" + SaveFile;
-    public string saveBackupPath => _folder.Path + "/" + BackupFile;
+    public string saveFilePath => _folder.path + "/" + SaveFile;
+    public string saveBackupPath => _folder.path + "/" + BackupFile;
 
     /// <summary>The current set: every persistent value of the running game.</summary>
     public SaveSet data { get; } = new();
@@ -70,7 +74,16 @@ public sealed class PlayerPrefsNew
     // ---------------- typed access ----------------
 
     public void SetInt(string key, int value) => data.Set(SaveEntry.Int(key, value));
-    public void SetFloat(string key, float value) => data.Set(SaveEntry.Float(key, value));
+    /// <summary>A value that is not finite has no place in a save (JSON has none): it is refused, logged, and the entry kept as it was.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.LogWarning($"Saving: {key} cannot hold {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; kept what it had.");
+            return;
+        }
+        data.Set(SaveEntry.Float(key, value));
+    }
     public void SetString(string key, string value) => data.Set(SaveEntry.String(key, value ?? ""));
 
     public int GetInt(string key, int defaultValue)
@@ -134,7 +147,9 @@ public sealed class PlayerPrefsNew
     private void MoveLegacyFloat(string key, float defaultValue)
     {
         float old = _legacy.GetFloat(key);
-        if (old > GetFloatSimple(key, defaultValue)) SetFloat(key, old);
+        if (!float.IsFinite(old))
+            _log.LogWarning($"Saving: the old setting {key} holds {old.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which a save cannot hold; kept {key} as it was.");
+        else if (old > GetFloatSimple(key, defaultValue)) SetFloat(key, old);
         _legacy.DeleteKey(key);
         _legacy.SetFloat(key + MarkerSuffix, defaultValue);
         _legacyMoved = true;
@@ -151,9 +166,40 @@ public sealed class PlayerPrefsNew
 
     // ---------------- saving ----------------
 
+    /// <summary>
+    /// Why this session's progress is not reaching the disk, for the screen ("Cannot save: the disk is
+    /// full."); null while saves are written. A failed write is tried again at the next save, and a save
+    /// that goes through clears it; a folder that cannot keep files, or a save file that could not be read
+    /// and must not be written over, holds it for the whole session.
+    /// </summary>
+    public string? saveProblem => _blockedText ?? _saveFailure ?? _backupFailure;
+
+    // The texts are made when a problem starts or changes, never per read: the screens ask every frame.
+    private string? _blocked, _blockedText;
+    private string? _saveFailure, _backupFailure;
+    private string? _notice, _noticeLoad, _noticeSave;
+
+    /// <summary>Everything the player should know about the save: what could not be loaded, then what cannot be saved.</summary>
+    public string? notice
+    {
+        get
+        {
+            var load = loadProblem;
+            var save = saveProblem;
+            if (!ReferenceEquals(load, _noticeLoad) || !ReferenceEquals(save, _noticeSave))
+            {
+                (_noticeLoad, _noticeSave) = (load, save);
+                _notice = load == null ? save : save == null ? load : load + "\n" + save;
+            }
+            return _notice;
+        }
+    }
+
     /// <summary>Writes the current set to save.json and, while signed in, to the cloud; guarded (see the class).</summary>
     public void Save()
     {
+        // Nothing is written this session: there is no need to read back what is stored either.
+        if (_blocked != null) return;
         try
         {
             if (!prevData.ContainsKey(PlayTimeKey))
@@ -171,17 +217,18 @@ public sealed class PlayerPrefsNew
                 _log.LogWarning("No data to save.");
                 return;
             }
-            if (!_folder.Exists(SaveFile) || text.Length > ShortTextLength)
+            if (MayReplace(SaveFile, text))
             {
                 _folder.WriteAllText(SaveFile, text);
                 FlushLegacyMoves();
             }
+            SaveWorked(ref _saveFailure);
             var cloud = _cloud();
             if (cloud is { Active: true }) cloud.OpenSavedGame(saveFileName, true);
         }
         catch (Exception e)
         {
-            _log.LogError("Error while saving data: " + e.Message);
+            SaveFailed(ref _saveFailure, e);
         }
     }
 
@@ -190,30 +237,60 @@ public sealed class PlayerPrefsNew
     {
         try
         {
+            if (_blocked != null) return;
             string text = Serialise();
             if (text.Length == 0)
             {
                 _log.LogWarning("No data to save.");
                 return;
             }
-            if (!_folder.Exists(BackupFile) || text.Length > ShortTextLength) _folder.WriteAllText(BackupFile, text);
+            if (MayReplace(BackupFile, text)) _folder.WriteAllText(BackupFile, text);
+            SaveWorked(ref _backupFailure);
         }
         catch (Exception e)
         {
-            _log.LogError("Error while saving data: " + e.Message);
+            SaveFailed(ref _backupFailure, e);
         }
     }
+
+    // One log line when saving starts failing or fails for another reason, not one every five seconds.
+    private void SaveFailed(ref string? failure, Exception e)
+    {
+        string problem = "Cannot save: " + (FileProblems.IsFileProblem(e) ? FileProblems.Describe(e) : e.Message) + ".";
+        if (problem == failure) return;
+        _log.LogError("Error while saving data: " + e.Message);
+        failure = problem;
+    }
+
+    private void SaveWorked(ref string? failure)
+    {
+        if (failure == null) return;
+        failure = null;
+        _log.Log("Saving: saved again.");
+    }
+
+    private bool MayReplace(string fileName, string text) =>
+        text.Length > ShortTextLength || !_folder.Exists(fileName) || _folder.ReadAllText(fileName).Length <= ShortTextLength;
 
     /// <summary>The current set as the save text, in UTF-8: what the cloud copy receives.</summary>
     public byte[] GetDataToSave() => Utf8.GetBytes(Serialise());
 
-    /// <summary>The current set as the save text.</summary>
+    /// <summary>
+    /// The current set as the save text. A save writes the file and, a frame or two later, hands the cloud
+    /// the same text: it is made once and kept until the set changes.
+    /// </summary>
     public string Serialise()
     {
+        if (_serialised != null && _serialisedVersion == data.version) return _serialised;
         _text.Clear();
         SaveJson.Write(data, _text);
-        return _text.ToString();
+        _serialised = _text.ToString();
+        _serialisedVersion = data.version;
+        return _serialised;
     }
+
+    private string? _serialised;
+    private long _serialisedVersion;
 
     // The legacy store forgets a moved key only once the save file holds the value: a crash before that
     // moves it again on the next start instead of losing it.
@@ -230,6 +307,7 @@ public sealed class PlayerPrefsNew
     public void LoadFromFile()
     {
         _log.Log("Saving: Loaded from file...");
+        if (_blocked == null && _folder.writeProblem is { } folderProblem) Block(folderProblem);
         if (!_folder.Exists(SaveFile))
         {
             if (isLoadingPreviousData)
@@ -238,31 +316,73 @@ public sealed class PlayerPrefsNew
                 return;
             }
             data.Clear();
-            _folder.WriteAllText(SaveFile, "");
-            _log.Log("Saving: created new save file...");
+            CreateEmptySaveFile();
             MarkLoaded();
             return;
         }
 
-        string text = _folder.ReadAllText(SaveFile);
+        string text;
+        try
+        {
+            text = _folder.ReadAllText(SaveFile);
+        }
+        catch (Exception e) when (FileProblems.IsFileProblem(e))
+        {
+            // There, but not readable (a folder in its place, no permission, a failing disk): it may hold
+            // the player's progress, so it is left exactly as it is and nothing is saved over it.
+            string reason = FileProblems.Describe(e);
+            if (isLoadingPreviousData)
+            {
+                _log.LogError($"Saving: save.json could not be read ({e.Message}).");
+                return;
+            }
+            Block("save.json could not be read");
+            RecoverFromBackup(reason, "left as it is", e.Message);
+            return;
+        }
+
         if (isLoadingPreviousData)
         {
             // A damaged file leaves the previous set as it was; it is moved aside so no save lands on it.
-            if (TryParseFile(SaveFile, text, out var previous, out string keptAs, out string reason)) prevData.ReplaceWith(previous);
-            else _log.LogError($"Saving: save.json could not be read ({reason}); kept as {keptAs}.");
+            if (TryParse(text, out var previous, out string reason)) prevData.ReplaceWith(previous);
+            else _log.LogError($"Saving: save.json could not be read ({reason}); {KeepAside(SaveFile)}.");
             return;
         }
         if (!string.IsNullOrWhiteSpace(text))
         {
-            if (!TryParseFile(SaveFile, text, out var loaded, out string keptAs, out string reason))
+            if (!TryParse(text, out var loaded, out string reason))
             {
-                RecoverFromBackup(keptAs, reason);
+                RecoverFromBackup(null, KeepAside(SaveFile), reason);
                 return;
             }
             data.ReplaceWith(loaded);
         }
         _log.Log("Saving: Loaded from existing file...");
         MarkLoaded();
+    }
+
+    // A fresh install starts with an empty save file. When even that cannot be made there is nothing on the
+    // disk to protect: the game plays on, saving is tried again at every save, and the screen says why.
+    private void CreateEmptySaveFile()
+    {
+        if (_blocked != null) return;
+        try
+        {
+            _folder.WriteAllText(SaveFile, "");
+            _log.Log("Saving: created new save file...");
+        }
+        catch (Exception e) when (FileProblems.IsFileProblem(e))
+        {
+            SaveFailed(ref _saveFailure, e);
+        }
+    }
+
+    private void Block(string reason)
+    {
+        if (_blocked != null) return;
+        _blocked = reason;
+        _blockedText = "Cannot save: " + reason + ".";
+        _log.LogError("Saving: progress cannot be saved this session: " + reason + ".");
     }
 
     /// <summary>Reads the cloud copy while signed in, else the file.</summary>
@@ -288,7 +408,7 @@ public sealed class PlayerPrefsNew
         }
         string text = Utf8.GetString(encodedData);
         _log.Log("Saving: decoded to json data := " + text);
-        var loaded = SaveJson.Parse(text);
+        var loaded = Parse(text, "the cloud copy");
         int cloudPlayTime = PlayTimeOf(loaded);
         int localPlayTime = GetIntSimple(PlayTimeKey, 0);
         if (cloudPlayTime < localPlayTime)
@@ -304,56 +424,93 @@ public sealed class PlayerPrefsNew
         string text = Utf8.GetString(encodedData);
         _log.Log("Saving: decoded to json data := " + text);
         if (text.Length == 0) return;
-        prevData.ReplaceWith(SaveJson.Parse(text));
+        prevData.ReplaceWith(Parse(text, "the stored copy"));
     }
 
     private static int PlayTimeOf(SaveSet set) =>
         set.TryGet(PlayTimeKey, out var e) && e.kind == SaveKind.Int ? e.intValue : 0;
 
+    /// <summary>Raised each time a load has replaced (or kept) the current set, before saving is allowed.</summary>
+    public event Action? currentSetLoaded;
+
     private void MarkLoaded()
     {
+        currentSetLoaded?.Invoke();
         var cloud = _cloud();
         if (cloud != null) cloud.CanSave = true;
     }
 
-    /// <summary>Parses a stored file; one that does not parse is moved aside under a dated name.</summary>
-    private bool TryParseFile(string fileName, string text, out SaveSet set, out string keptAs, out string reason)
+    /// <summary>Reads a stored text; a number it holds that a save cannot (an infinity) is left out and logged.</summary>
+    private SaveSet Parse(string text, string what)
+    {
+        var leftOut = new List<string>();
+        var set = SaveJson.Parse(text, leftOut);
+        if (leftOut.Count > 0)
+            _log.LogWarning($"Saving: {what} holds numbers that are not finite ({string.Join(", ", leftOut)}); they read as their defaults.");
+        return set;
+    }
+
+    /// <summary>Reads a stored text; false with the reason when it is not a save.</summary>
+    private bool TryParse(string text, out SaveSet set, out string reason, string what = "save.json")
     {
         try
         {
-            set = SaveJson.Parse(text);
-            keptAs = reason = "";
+            set = Parse(text, what);
+            reason = "";
             return true;
         }
-        catch (SaveFormatException e)
+        catch (FormatException e)
         {
             set = null!;
             reason = e.Message;
-            keptAs = _folder.MoveAside(fileName, _clock.UtcNow);
             return false;
         }
     }
 
-    // A damaged save.json is kept aside and the backup taken in its place, so the game goes on from the
-    // last backup instead of refusing to save for the whole session.
-    private void RecoverFromBackup(string keptAs, string reason)
+    /// <summary>
+    /// Moves a file that could not be read aside under a dated name, so it is kept and no save lands on it;
+    /// says where it went. Where it cannot be moved (a read-only folder) it stays, and nothing is saved.
+    /// </summary>
+    private string KeepAside(string fileName)
+    {
+        if (_blocked != null) return "left as it is";
+        try
+        {
+            return "kept as " + _folder.MoveAside(fileName, _clock.utcNow);
+        }
+        catch (Exception e) when (FileProblems.IsFileProblem(e))
+        {
+            Block(fileName + " could not be moved aside (" + FileProblems.Describe(e) + ")");
+            return "left as it is";
+        }
+    }
+
+    // A save.json that cannot be read is kept (aside, or where it is) and the backup taken in its place,
+    // so the game goes on from the last backup instead of starting afresh.
+    private void RecoverFromBackup(string? shortReason, string kept, string detail)
     {
         string backupNote = "no backup to load, started a new game";
         bool fromBackup = false;
         if (_folder.Exists(BackupFile))
         {
-            if (!TryParseFile(BackupFile, _folder.ReadAllText(BackupFile), out var backup, out string backupKeptAs, out _))
-                backupNote = $"the backup could not be read either (kept as {backupKeptAs}), started a new game";
-            else if (backup.Count > 0)
+            string? text = null;
+            try { text = _folder.ReadAllText(BackupFile); }
+            catch (Exception e) when (FileProblems.IsFileProblem(e)) { backupNote = "the backup could not be read either, started a new game"; }
+            if (text != null)
             {
-                data.ReplaceWith(backup);
-                fromBackup = true;
-                backupNote = "loaded the backup";
+                if (!TryParse(text, out var backup, out _, BackupFile))
+                    backupNote = $"the backup could not be read either ({KeepAside(BackupFile)}), started a new game";
+                else if (backup.Count > 0)
+                {
+                    data.ReplaceWith(backup);
+                    fromBackup = true;
+                    backupNote = "loaded the backup";
+                }
             }
         }
         if (!fromBackup) data.Clear();
-        loadProblem = $"save.json could not be read; kept as {keptAs}, {backupNote}";
-        _log.LogError($"Saving: save.json could not be read ({reason}); kept as {keptAs}, {backupNote}");
+        loadProblem = "save.json could not be read" + (shortReason == null ? "" : " (" + shortReason + ")") + "; " + kept + ", " + backupNote;
+        _log.LogError($"Saving: save.json could not be read ({detail}); {kept}, {backupNote}");
         MarkLoaded();
     }
 }

@@ -26,12 +26,15 @@ public static class SaveJson
     public static void Write(SaveSet set, StringBuilder sb)
     {
         var entries = set.entries;
-        if (entries.Count == 0) return;
-        sb.Append("{\n");
+        bool first = true;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            sb.Append("  ");
+            // JSON has no infinities and no NaN; the store never keeps one, and a set that does holds it back
+            // rather than write a text no reader takes.
+            if (e.kind == SaveKind.Float && !float.IsFinite(e.floatValue)) continue;
+            sb.Append(first ? "{\n  " : ",\n  ");
+            first = false;
             AppendString(sb, e.key);
             sb.Append(": ");
             switch (e.kind)
@@ -40,22 +43,17 @@ public static class SaveJson
                 case SaveKind.Float: AppendFloat(sb, e.floatValue); break;
                 default: AppendString(sb, e.text); break;
             }
-            if (i < entries.Count - 1) sb.Append(',');
-            sb.Append('\n');
         }
-        sb.Append('}');
+        if (!first) sb.Append("\n}");
     }
 
     /// <summary>
     /// The shortest text that reads back to the same single-precision value, always with a fraction or an
-    /// exponent so it reads back as a float: 1.0, 1.5, 1E-05. A value that is not a number or is infinite
-    /// is written as NaN, Infinity or -Infinity, which the reader takes back.
+    /// exponent so it reads back as a float: 1.0, 1.5, 1E-05. Only finite values have one.
     /// </summary>
     public static void AppendFloat(StringBuilder sb, float value)
     {
-        if (float.IsNaN(value)) { sb.Append("NaN"); return; }
-        if (float.IsPositiveInfinity(value)) { sb.Append("Infinity"); return; }
-        if (float.IsNegativeInfinity(value)) { sb.Append("-Infinity"); return; }
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "JSON has no text for a number that is not finite.");
         Span<char> buffer = stackalloc char[32];
         value.TryFormat(buffer, out int written, "R", CultureInfo.InvariantCulture);
         var text = buffer[..written];
@@ -108,17 +106,22 @@ public static class SaveJson
 
     // ---------------- reading ----------------
 
-    /// <summary>Reads a save text into a new set; throws <see cref="SaveFormatException"/> when it is not one.</summary>
-    public static SaveSet Parse(string text)
+    /// <summary>
+    /// Reads a save text into a new set; throws <see cref="SaveFormatException"/> when it is not one. A float
+    /// that is not finite (the words NaN and Infinity an earlier build wrote, a number beyond single range)
+    /// is left out, so its key reads as its default; its key goes into <paramref name="leftOut"/>.
+    /// </summary>
+    public static SaveSet Parse(string text, ICollection<string>? leftOut = null)
     {
         var set = new SaveSet();
-        new Reader(text).ReadInto(set);
+        new Reader(text, leftOut).ReadInto(set);
         return set;
     }
 
-    private ref struct Reader(string text)
+    private ref struct Reader(string text, ICollection<string>? leftOut)
     {
         private readonly string _s = text;
+        private readonly ICollection<string>? _leftOut = leftOut;
         private int _i;
 
         public void ReadInto(SaveSet set)
@@ -138,7 +141,9 @@ public static class SaveJson
                     SkipBlanks();
                     Expect(':');
                     SkipBlanks();
-                    set.Set(ReadValue(key));
+                    var entry = ReadValue(key);
+                    if (entry.kind == SaveKind.Float && !float.IsFinite(entry.floatValue)) _leftOut?.Add(key);
+                    else set.Set(entry);
                     SkipBlanks();
                     char c = Next();
                     if (c == '}') break;

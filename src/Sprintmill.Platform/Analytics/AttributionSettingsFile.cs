@@ -7,7 +7,9 @@ namespace Sprintmill.Platform.Analytics;
 /// <summary>
 /// The attribution tokens are the account's settings, not the game's code: "attribution.json" in the data
 /// folder may name any of them ({"appToken": "…", "reachLevel5": "…"}); what it does not name keeps the
-/// built-in value. A file that cannot be read is reported and ignored.
+/// built-in value. The file is optional, so nothing it holds can stop the game: a file that is not an
+/// object of tokens gives the built-in ones, a token that is not a text keeps its built-in value, and either
+/// is said in one log line. The file itself is only read, never changed.
 /// </summary>
 public static class AttributionSettingsFile
 {
@@ -17,14 +19,34 @@ public static class AttributionSettingsFile
     {
         var defaults = new AttributionSettings();
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path)) return defaults;
+        if (!File.Exists(path) && !Directory.Exists(path)) return defaults;
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            string Pick(string name, string fallback) =>
-                doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString()!.Length > 0
-                    ? v.GetString()! : fallback;
-            return new AttributionSettings
+            doc = JsonDocument.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is JsonException || FileProblems.IsFileProblem(e))
+        {
+            log.LogWarning($"{FileName} could not be read ({e.Message}); using the built-in attribution tokens.");
+            return defaults;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                log.LogWarning($"{FileName} could not be read (it holds {root.ValueKind}, not an object of tokens); using the built-in attribution tokens.");
+                return defaults;
+            }
+            var bad = new List<string>();
+            string Pick(string name, string fallback)
+            {
+                if (!root.TryGetProperty(name, out var v)) return fallback;
+                if (TryText(v, out var text)) return text.Length > 0 ? text : fallback;
+                bad.Add(name);
+                return fallback;
+            }
+            var settings = new AttributionSettings
             {
                 appToken = Pick(nameof(AttributionSettings.appToken), defaults.appToken),
                 reachLevel5 = Pick(nameof(AttributionSettings.reachLevel5), defaults.reachLevel5),
@@ -37,11 +59,25 @@ public static class AttributionSettingsFile
                 watchRewarded = Pick(nameof(AttributionSettings.watchRewarded), defaults.watchRewarded),
                 jackpot = Pick(nameof(AttributionSettings.jackpot), defaults.jackpot),
             };
+            if (bad.Count > 0)
+                log.LogWarning($"{FileName}: {string.Join(", ", bad)} not a text of letters; kept the built-in token for it.");
+            return settings;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+    }
+
+    // A token is a text, and a whole one: half a surrogate pair cannot be sent anywhere.
+    private static bool TryText(JsonElement v, out string text)
+    {
+        text = "";
+        if (v.ValueKind != JsonValueKind.String) return false;
+        try { text = v.GetString()!; }
+        catch (InvalidOperationException) { return false; }
+        for (int i = 0; i < text.Length; i++)
         {
-            log.LogWarning($"{FileName} could not be read ({e.Message}); using the built-in attribution tokens.");
-            return defaults;
+            if (!char.IsSurrogate(text[i])) continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
         }
+        return true;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Sprintmill.Engine;
@@ -7,9 +6,10 @@ using Sprintmill.Engine;
 namespace Sprintmill.Platform.Analytics;
 
 /// <summary>
-/// A log of one JSON object a line, appended and flushed line by line so a crash loses nothing already sent.
-/// Every line starts with the UTC time ("time", ISO 8601). A file that cannot be written is reported once
-/// to the game's log and then skipped: sending an event never stops the game.
+/// A log of one JSON object a line, appended line by line straight to the file (no buffer of ours or the
+/// stream's), so a crash loses nothing already sent. Every line starts with the UTC time ("time", ISO 8601).
+/// A line that cannot be written (disk full, file or folder in the way) is dropped and reported once to the
+/// game's log; the next line tries the file again. Sending an event never stops the game.
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
 {
@@ -19,7 +19,7 @@ public sealed class JsonLinesFile : IDisposable
     private readonly ILog? _log;
     private readonly object _gate = new();
     private readonly MemoryStream _line = new();
-    private StreamWriter? _file;
+    private FileStream? _file;
     private bool _reported;
 
     public JsonLinesFile(string path, IClock clock, ILog? log = null)
@@ -36,44 +36,77 @@ public sealed class JsonLinesFile : IDisposable
     {
         lock (_gate)
         {
-            _line.SetLength(0);
-            using (var json = new Utf8JsonWriter(_line, Options))
+            // Any failure, of the text (a value JSON cannot carry) or of the disk, only costs this line.
+            try
             {
-                json.WriteStartObject();
-                json.WriteString("time", _clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-                body(json);
-                json.WriteEndObject();
+                _line.SetLength(0);
+                using (var json = new Utf8JsonWriter(_line, Options))
+                {
+                    json.WriteStartObject();
+                    json.WriteString("time", _clock.utcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+                    body(json);
+                    json.WriteEndObject();
+                }
+                _line.WriteByte((byte)'\n');
             }
+            catch (Exception e)
+            {
+                Report(e);
+                return;
+            }
+            long before = -1;
             try
             {
                 _file ??= Open();
-                _file.WriteLine(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+                before = LengthOf(_file);
+                _file.Write(_line.GetBuffer(), 0, (int)_line.Length);
+                _reported = false;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
-                _file?.Dispose();
-                _file = null;
-                if (_reported) return;
-                _reported = true;
-                _log?.LogWarning("Could not write " + path + ": " + e.Message);
+                Close(before);
+                Report(e);
             }
         }
     }
 
-    private StreamWriter Open()
+    private FileStream Open()
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        return new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        // Unbuffered: every write reaches the file at once, and closing a failed stream has nothing left to flush.
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    private static long LengthOf(FileStream file)
+    {
+        try { return file.CanSeek ? file.Length : -1; }
+        catch (Exception) { return -1; }
+    }
+
+    // A line the disk took only in part is cut off again, so the next line starts on a line of its own.
+    private void Close(long lengthBefore)
+    {
+        var file = _file;
+        _file = null;
+        if (file == null) return;
+        try
+        {
+            if (lengthBefore >= 0 && file.Length > lengthBefore) file.SetLength(lengthBefore);
+        }
+        catch (Exception) { /* the disk refuses even that: the torn line stays, the game goes on */ }
+        try { file.Dispose(); } catch (Exception) { }
+    }
+
+    private void Report(Exception e)
+    {
+        if (_reported) return;
+        _reported = true;
+        try { _log?.LogWarning("Could not write " + path + ": " + e.Message); } catch (Exception) { }
     }
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (_gate) Close(-1);
     }
 }

@@ -114,7 +114,7 @@ public sealed class FolderGamesServices : IGamesServicesClient
                 {
                     playedTime = changes.playedTime ?? before.playedTime,
                     description = changes.description ?? before.description,
-                    lastModifiedUtc = _clock.UtcNow,
+                    lastModifiedUtc = _clock.utcNow,
                 };
                 AtomicFile.WriteAllBytes(DataPath(game.name), bytes);
                 AtomicFile.WriteAllText(MetaPath(game.name), MetaText(updated));
@@ -134,6 +134,8 @@ public sealed class FolderGamesServices : IGamesServicesClient
         while (_queue.Count > 0 && _queue.Peek().Pump < _pumps) _queue.Dequeue().Work();
         _pumps++;
     }
+
+    public bool hasPendingWork => _queue.Count > 0;
 
     private void Later(Action work) => _queue.Enqueue((_pumps, work));
 

@@ -6,15 +6,20 @@ namespace Sprintmill.Platform.Host;
 
 /// <summary>
 /// The game's log on a desktop: every line to the console and appended to logs/game.log in the data folder,
-/// flushed line by line so a crash loses nothing that was written. Lines read "HH:mm:ss.fff [Info] text".
-/// When the log file cannot be opened the console still gets every line.
+/// each line written straight to the file so a crash loses nothing that was written. Lines read
+/// "HH:mm:ss.fff [Info] text". A line the file cannot take (disk full, folder gone) still reaches the
+/// console; the next line tries the file again. Writing a log line never stops the game.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
+    private static readonly UTF8Encoding Utf8 = new(false);
+
     private readonly IClock _clock;
     private readonly TextWriter _console;
+    private readonly string? _path;
     private readonly object _gate = new();
-    private StreamWriter? _file;
+    private FileStream? _file;
+    private byte[] _bytes = new byte[256];
 
     /// <param name="logFolder">Folder for game.log; null logs to the console only.</param>
     public FileLog(IClock clock, string? logFolder, TextWriter? console = null)
@@ -22,42 +27,78 @@ public sealed class FileLog : ILog, IDisposable
         _clock = clock;
         _console = console ?? Console.Out;
         if (logFolder == null) return;
-        try
-        {
-            Directory.CreateDirectory(logFolder);
-            var stream = new FileStream(Path.Combine(logFolder, "game.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            openProblem = e.Message;
-        }
+        _path = Path.Combine(logFolder, "game.log");
+        lock (_gate) TryOpen();
     }
 
-    /// <summary>Why the log file could not be opened; null when it is being written.</summary>
-    public string? openProblem { get; }
+    /// <summary>Why the log file is not being written; null while it is (from the first line it takes again).</summary>
+    public string? openProblem { get; private set; }
 
     public static string Format(DateTime localTime, LogLevel level, string message) =>
         localTime.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [" + level + "] " + message;
 
     public void Write(LogLevel level, string message)
     {
-        var line = Format(_clock.Now, level, message);
+        string line;
+        try { line = Format(_clock.now, level, message); }
+        catch (Exception) { line = "[" + level + "] " + message; }
         lock (_gate)
         {
-            _console.WriteLine(line);
-            if (_file == null) return;
-            try { _file.WriteLine(line); }
-            catch (IOException) { _file = null; } // disk full or gone: keep the console going
+            try { _console.WriteLine(line); }
+            catch (Exception) { /* no console (closed pipe): the file may still take it */ }
+            if (_path == null) return;
+            if (_file == null && !TryOpen()) return;
+            try
+            {
+                int count = Utf8.GetMaxByteCount(line.Length) + 1;
+                if (_bytes.Length < count) _bytes = new byte[Math.Max(count, _bytes.Length * 2)];
+                int n = Utf8.GetBytes(line, 0, line.Length, _bytes, 0);
+                _bytes[n++] = (byte)'\n';
+                _file!.Write(_bytes, 0, n);
+                openProblem = null;
+            }
+            catch (Exception e)
+            {
+                Close();
+                Refused(e);
+            }
         }
+    }
+
+    private bool TryOpen()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path!)!);
+            // Unbuffered, so closing a stream the disk refused has nothing left to flush.
+            _file = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Refused(e);
+            return false;
+        }
+    }
+
+    // Said once on the console when the file stops taking lines, not again for every line after.
+    private void Refused(Exception e)
+    {
+        if (openProblem != null) return;
+        openProblem = e.Message;
+        try { _console.WriteLine(Format(_clock.now, LogLevel.Warning, "The log file cannot be written (" + e.Message + "); lines go to the console only.")); }
+        catch (Exception) { }
+    }
+
+    private void Close()
+    {
+        var file = _file;
+        _file = null;
+        try { file?.Dispose(); } catch (Exception) { }
     }
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (_gate) Close();
     }
 }

@@ -28,7 +28,9 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(dataPath);
         options.prepareFolder?.Invoke(dataPath);
         clock = new ManualClock(options.startUtc ?? StartUtc, TimeSpan.FromHours(9));
-        legacy = options.legacySettings ?? new MemoryStoredSettings();
+        // The desktop program's own readers of the data folder's settings files, when asked for.
+        legacy = options.legacySettings
+                 ?? (options.desktopFiles ? new FileStoredSettings(Path.Combine(dataPath, "settings.json"), log, clock) : new MemoryStoredSettings());
         world = new World(new WorldOptions(options.seed, clock, log, legacy, audio));
         device = new FixedDevice { systemLanguage = options.systemLanguage };
         gamesServices = new FolderGamesServices(Path.Combine(dataPath, "cloud"), options.signInSucceeds, clock);
@@ -39,7 +41,7 @@ public sealed class GameHarness : IDisposable
         adBidder = new SimulatedAdBidder(adSettings, AdNetworkSetup.BidderSeed(options.adSeed));
         app = new GameApp(world, new GameServices
         {
-            dataFolder = new DiskDataFolder(dataPath),
+            dataFolder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath),
             device = device,
             gamesServices = gamesServices,
             analytics = analytics,
@@ -47,6 +49,7 @@ public sealed class GameHarness : IDisposable
             ads = ads,
             adBidding = adBidder,
             isTestMode = options.testMode,
+            attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
         });
         if (options.boot) app.Boot();
     }
@@ -181,6 +184,13 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// <summary>The main scene's save notice, after a frame so it shows what the store says now.</summary>
+    public SaveNotice AddSaveNotice()
+    {
+        Step();
+        return Widget<SaveNotice>("SaveNotice");
+    }
+
     public string ReadFile(string name) => File.ReadAllText(Path.Combine(dataPath, name));
     public bool FileExists(string name) => File.Exists(Path.Combine(dataPath, name));
 
@@ -214,4 +224,8 @@ public sealed record HarnessOptions
     /// <summary>The ad network's settings; <see cref="GameHarness.ScriptedAds"/> when not given.</summary>
     public AdNetworkSettings? adSettings { get; init; }
     public int adSeed { get; init; } = 4242;
+    /// <summary>settings.json and attribution.json are read from the data folder, as the desktop program reads them.</summary>
+    public bool desktopFiles { get; init; }
+    /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>
+    public Func<string, IDataFolder>? folder { get; init; }
 }

@@ -46,11 +46,11 @@ public class PanelTests
     {
         using var h = new GameHarness().IntoMain();
         Assert.DoesNotContain(h.audio.plays, p => p.Clip == "PanelOnEfx"); // the scene's own first close is silent
-        h.Press("ShopBtn");
-        Assert.True(h.Object("ShopPanel").activeSelf);
+        h.Press("ItemBtn");
+        Assert.True(h.Object("ItemPanel").activeSelf);
         Assert.False(h.Object("BottomButtons").activeSelf);
         h.audio.Clear();
-        h.main.PanelOnOffManager.PanelOnOff(5);
+        h.main.PanelOnOffManager.PanelOnOff(PanelNumber.Items);
         Assert.All(h.main.PanelOnOffManager.Panel, p => Assert.False(p.activeSelf));
         Assert.Equal(4, Shown(h).Length);
         Assert.All(h.main.UIManager.BackgroundChanger._backgrounds, b => Assert.False(b.activeSelf));
@@ -74,10 +74,34 @@ public class PanelTests
     }
 
     [Fact]
+    public void A_panel_waiting_for_its_subsystem_has_greyed_buttons_and_opens_from_nowhere_until_its_row_arrives()
+    {
+        using var h = new GameHarness().IntoMain();
+        var panels = h.main.PanelOnOffManager;
+        Assert.True(panels.IsWaiting(PanelNumber.Shop));
+        var shopButton = h.Widget<Button>("ShopBtn");
+        Assert.False(shopButton.interactable);
+        h.Press("ShopBtn");
+        panels.ShopPanelOpen();
+        Assert.False(panels.Panel[PanelNumber.Shop].activeSelf);
+        // Built panels' buttons work.
+        Assert.True(h.Widget<Button>("ItemBtn").interactable);
+        Assert.True(h.Widget<Button>("SettingsBtn").interactable);
+        Assert.True(h.Widget<Button>("RunningMachineBtn").interactable);
+
+        panels.AddPanel(new PanelRow(PanelNumber.Shop, panels.Panel[PanelNumber.Shop]) { background = 2, bottomButtons = false });
+        Assert.True(shopButton.interactable);
+        h.Press("ShopBtn");
+        Assert.True(panels.Panel[PanelNumber.Shop].activeSelf);
+        Assert.Throws<InvalidOperationException>(() => panels.AddPanel(new PanelRow(PanelNumber.Shop, panels.Panel[PanelNumber.Shop])));
+    }
+
+    [Fact]
     public void The_shop_opens_from_elsewhere_only_when_it_is_closed()
     {
         using var h = new GameHarness().IntoMain();
         var panels = h.main.PanelOnOffManager;
+        panels.AddPanel(new PanelRow(PanelNumber.Shop, panels.Panel[PanelNumber.Shop]) { background = 2, bottomButtons = false });
         panels.ShopPanelOpen();
         Assert.True(panels.Panel[5].activeSelf);
         panels.ShopPanelOpen(); // a second call would toggle it shut
@@ -90,10 +114,10 @@ public class PanelTests
     public void Escape_closes_the_open_panel_before_asking_to_leave()
     {
         using var h = new GameHarness().IntoMain();
-        h.Press("UpgradeBtn");
-        Assert.True(h.Object("UpgradePanel").activeSelf);
+        h.Press("ItemBtn");
+        Assert.True(h.Object("ItemPanel").activeSelf);
         h.KeyDown(Key.Escape);
-        Assert.False(h.Object("UpgradePanel").activeSelf);
+        Assert.False(h.Object("ItemPanel").activeSelf);
         Assert.True(h.Object("ExitPanel").activeSelf);
     }
 

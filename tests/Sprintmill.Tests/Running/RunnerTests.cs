@@ -184,6 +184,25 @@ public class RunnerTests
         Assert.Equal(total, h.data.totalDistance);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // where a held Space is the auto-tapper, read as held rather than pressed
+    public void A_space_shorter_than_a_frame_taps_once(bool testMode)
+    {
+        using var h = new GameHarness(new HarnessOptions { testMode = testMode }).IntoMain();
+        h.data.playerSprintProbability = 0;
+        h.StepUntil(() => h.runner.runCount == 0 && h.runner.state == RunState.Idle, what: "rest");
+        int windows = h.main.tapWindowCount;
+        // Pressed and let go between two frames, as a quick key press in the window arrives.
+        h.world.input.PressKey(Key.Space);
+        h.world.input.SetKey(Key.Space, false);
+        h.Step();
+        Assert.Equal(windows + 1, h.main.tapWindowCount);
+        Assert.True(h.runner.runCount > 0.9f, $"the tap did not count: run count {h.runner.runCount}");
+        h.StepSeconds(1);
+        Assert.Equal(windows + 1, h.main.tapWindowCount);
+    }
+
     [Fact]
     public void Test_mode_space_taps_five_times_a_second_and_never_past_the_fast_count()
     {

@@ -46,7 +46,7 @@ public class LayoutTests
     public void An_idle_race_button_does_not_say_its_name_twice_but_a_cool_down_shows(int language)
     {
         using var h = new GameHarness().IntoMain();
-        h.data.Language = language;
+        h.main.OptionManager.SelectLanguage(language);
         h.Step(2);
         foreach (var (caption, status) in new[] { ("BtnText7", "ChallengeBtnText"), ("BtnText6", "DistanceChallengeBtnText"), ("BtnText12", "WaterChallengeBtnText") })
         {

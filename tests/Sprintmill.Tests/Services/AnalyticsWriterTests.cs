@@ -92,3 +92,60 @@ public class AttributionSettingsFileTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public sealed class DamagedAttributionFileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("sprintmill-attr").FullName;
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private static readonly AttributionSettings Defaults = new();
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("\"x\"")]
+    [InlineData("null")]
+    [InlineData("true")]
+    [InlineData("[\"appToken\"]")]
+    [InlineData("\"\\ud800\"")]
+    [InlineData("")]
+    [InlineData("{\"appToken\": ")]
+    [InlineData("\u0000\u0001\u0002")]
+    public void A_file_that_is_not_an_object_of_tokens_gives_the_built_in_ones_and_one_log_line(string text)
+    {
+        File.WriteAllText(Path.Combine(_dir, AttributionSettingsFile.FileName), text);
+
+        var s = AttributionSettingsFile.Load(_dir, _log);
+
+        Assert.Equal(Defaults, s);
+        Assert.Single(_log.Lines);
+        Assert.Equal(text, File.ReadAllText(Path.Combine(_dir, AttributionSettingsFile.FileName)));
+    }
+
+    [Theory]
+    [InlineData("\"\\ud800\"", "a lone surrogate")]
+    [InlineData("\"ab\\udc00\"", "a lone low surrogate")]
+    [InlineData("5", "a number")]
+    [InlineData("null", "null")]
+    [InlineData("{\"x\": 1}", "an object")]
+    [InlineData("\"\"", "an empty text")]
+    public void A_bad_token_keeps_its_built_in_value_and_the_good_ones_are_taken(string value, string what)
+    {
+        File.WriteAllText(Path.Combine(_dir, AttributionSettingsFile.FileName),
+            "{\"appToken\": \"abc123\", \"reachLevel5\": " + value + ", \"jackpot\": \"jp9\"}");
+
+        var s = AttributionSettingsFile.Load(_dir, _log);
+
+        Assert.Equal(("abc123", Defaults.reachLevel5, "jp9"), (s.appToken, s.reachLevel5, s.jackpot));
+        if (what != "an empty text") Assert.Contains("reachLevel5", Assert.Single(_log.Lines).Message);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_gives_the_built_in_tokens()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, AttributionSettingsFile.FileName));
+        Assert.Equal(Defaults, AttributionSettingsFile.Load(_dir, _log));
+        Assert.Single(_log.Lines);
+    }
+}

@@ -184,3 +184,86 @@ public class DataCtrlTests
         Assert.Equal(code, g.data.userCode);
     }
 }
+
+public class LoadedIndexTests
+{
+    public static TheoryData<string, int, int> SavedIndexes => new()
+    {
+        // key, value in the file, value the game reads after the load
+        { "playerLv", 0, 1 },
+        { "playerLv", -7, 1 },
+        { "playerLv", int.MinValue, 1 },
+        { "playerLv", 1001, 1000 },
+        { "playerLv", 40, 40 },
+        { "Language", 10, 1 },             // not a language of the game: chosen again from the device (English)
+        { "Language", -5, 1 },
+        { "Language", 9, 9 },
+        { "packageItemLv", 5, 4 },
+        { "packageItemLv", -1, 0 },
+        { "runningMachineGoalDistance", 52, 51 },
+        { "runningMachineGoalDistance", -3, 0 },
+        { "currentHair", 26, 25 },
+        { "currentCostume", -1, 0 },
+        { "currentShose", int.MaxValue, 25 },
+        { "currentSkin", 3, 2 },
+        { "currentSkin", -2, -1 },
+        { "currentSkin", int.MinValue, -1 },
+        { "challegeLv", 0, 1 },
+        { "distanceChallegeLv", -4, 1 },
+        { "waterChallegeLv", int.MinValue, 1 },
+        { "attendanceDay", 0, 1 },
+        { "hairGachaLv", 21, 20 },
+        { "costumeGachaLv", 0, 1 },
+        { "shoseGachaLv", int.MaxValue, 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedIndexes))]
+    public void A_saved_value_that_indexes_a_table_is_kept_in_the_table_when_loaded(string key, int saved, int read)
+    {
+        using var g = new StateGame(prepareFolder: dir => File.WriteAllText(Path.Combine(dir, "save.json"),
+            SaveTexts.Ints(("playTime", 10), (key, saved))));
+
+        g.Step();
+
+        Assert.Equal(read, g.store.GetInt(key, int.MinValue + 1));
+        if (read != saved) Assert.Contains(g.log.Lines, l => l.Message.Contains(key));
+    }
+
+    [Fact]
+    public void A_legacy_value_moved_in_after_the_load_is_kept_in_the_table_too()
+    {
+        var legacy = new Sprintmill.Engine.MemoryStoredSettings();
+        legacy.SetInt("currentSkin", 77);
+        legacy.SetInt("packageItemLv", 9);
+        using var g = new StateGame(legacy: legacy, prepareFolder: dir => File.WriteAllText(Path.Combine(dir, "save.json"),
+            SaveTexts.Ints(("playTime", 10))));
+
+        g.Step();
+
+        Assert.Equal(2, g.store.GetInt("currentSkin", -1));
+        Assert.Equal(4, g.data.packageItemLv);
+        Assert.False(legacy.HasKey("currentSkin"));
+    }
+
+    [Fact]
+    public void A_cloud_copy_that_replaces_the_data_is_kept_in_the_tables()
+    {
+        var client = new ScriptedGamesServices { readData = System.Text.Encoding.UTF8.GetBytes("{\"playTime\": 5000, \"playerLv\": -3, \"currentSkin\": 9}") };
+        using var g = new StateGame(client, prepareFolder: dir => File.WriteAllText(Path.Combine(dir, "save.json"), SaveTexts.Ints(("playTime", 10))));
+
+        g.Step(6);
+
+        Assert.Equal(5000, g.data.playTime);
+        Assert.Equal(1, g.data.playerLv);
+        Assert.Equal(2, g.store.GetInt("currentSkin", -1));
+    }
+
+    [Fact]
+    public void Values_that_are_absent_stay_absent()
+    {
+        using var g = new StateGame(prepareFolder: dir => File.WriteAllText(Path.Combine(dir, "save.json"), "{\"playTime\": 3}"));
+        g.Step();
+        Assert.Equal(["playTime"], g.store.data.entries.Select(e => e.key).Where(k => k != "userCode" && k != "Language"));
+    }
+}

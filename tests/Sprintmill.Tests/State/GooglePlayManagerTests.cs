@@ -118,6 +118,36 @@ public class GooglePlayManagerTests
     }
 
     [Fact]
+    public void The_save_at_quit_reaches_the_cloud_before_the_game_is_gone()
+    {
+        using var g = new StateGame(prepareFolder: WriteLocalSave,
+            servicesFor: dir => new FolderGamesServices(Path.Combine(dir, "cloud")));
+        g.Step(5);
+        g.data.gem = 6;
+        g.Step(300);   // an auto-save: the previous set has its play time, so the quit-time save only commits
+        g.data.gem = 7;
+
+        g.world.ApplicationQuit();   // no frame runs after this one
+
+        var cloud = File.ReadAllBytes(Path.Combine(g.folderPath, "cloud", "UserGameSave.save"));
+        Assert.Equal(g.store.GetDataToSave(), cloud);
+        Assert.Contains("\"gem\": 7,", g.Read("save.json"));
+    }
+
+    [Fact]
+    public void A_first_save_at_quit_reads_the_previous_set_and_still_commits()
+    {
+        using var g = new StateGame(prepareFolder: WriteLocalSave,
+            servicesFor: dir => new FolderGamesServices(Path.Combine(dir, "cloud")));
+        g.Step(5);
+        g.data.gem = 9;
+
+        g.world.ApplicationQuit();
+
+        Assert.Equal(g.store.GetDataToSave(), File.ReadAllBytes(Path.Combine(g.folderPath, "cloud", "UserGameSave.save")));
+    }
+
+    [Fact]
     public void A_cloud_copy_read_before_the_first_save_replaces_the_local_data()
     {
         using var g = new StateGame(

@@ -6,6 +6,25 @@ namespace Sprintmill.Tests.State;
 public class SaveFormatTests
 {
     [Fact]
+    public void The_save_text_is_made_once_for_the_file_and_the_cloud_and_again_after_any_change()
+    {
+        using var f = new StoreFixture();
+        var s = f.store;
+        s.SetInt("playTime", 42);
+        s.SetString("gold", "10");
+        var first = s.Serialise();
+        Assert.Same(first, s.Serialise());
+        s.SetInt("playTime", 42); // the same value again changes nothing
+        Assert.Same(first, s.Serialise());
+        s.SetString("gold", "11");
+        var second = s.Serialise();
+        Assert.NotSame(first, second);
+        Assert.Contains("\"gold\": \"11\"", second);
+        s.data.Clear();
+        Assert.DoesNotContain("gold", s.Serialise());
+    }
+
+    [Fact]
     public void A_known_state_is_saved_byte_for_byte_whatever_the_culture()
     {
         using var f = new StoreFixture();
@@ -63,8 +82,6 @@ public class SaveFormatTests
     [InlineData(3.4028235e38f, "3.4028235E+38")]
     [InlineData(-0f, "-0.0")]
     [InlineData(-2.75f, "-2.75")]
-    [InlineData(float.NaN, "NaN")]
-    [InlineData(float.NegativeInfinity, "-Infinity")]
     public void Floats_are_the_shortest_text_that_reads_back_as_the_same_float(float value, string text)
     {
         using (new CommaCulture()) Assert.Equal(text, SaveJson.FloatText(value));
@@ -132,11 +149,49 @@ public class SaveFormatTests
         set.Set(SaveEntry.String("all", string.Concat(Enumerable.Range(0, 0x80).Select(i => (char)i)) + "\ud800 lone \udc00"));
         set.Set(SaveEntry.String("", "empty key"));
         set.Set(SaveEntry.Int("min", int.MinValue));
-        set.Set(SaveEntry.Float("inf", float.PositiveInfinity));
+        set.Set(SaveEntry.Float("max", float.MaxValue));
+        set.Set(SaveEntry.Float("eps", float.Epsilon));
 
         // Through UTF-8, as the file and the cloud copy carry it.
         var back = SaveJson.Parse(Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(SaveJson.Write(set))));
 
         Assert.Equal(set.entries, back.entries);
+    }
+
+    // JSON has no infinities and no NaN: a text holding the bare word is not JSON, and no other reader
+    // takes it back. Such a value is never written; one read from an older text reads as the default.
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void A_float_that_is_not_finite_is_never_written(float value)
+    {
+        var set = new SaveSet();
+        set.Set(SaveEntry.Int("a", 1));
+        set.Set(SaveEntry.Float("f", value));
+        set.Set(SaveEntry.Int("b", 2));
+
+        var text = SaveJson.Write(set);
+
+        using var json = System.Text.Json.JsonDocument.Parse(text);   // throws on "Infinity" or "NaN"
+        Assert.Equal(["a", "b"], json.RootElement.EnumerateObject().Select(m => m.Name));
+        Assert.Equal("{\n  \"a\": 1,\n  \"b\": 2\n}", text);
+    }
+
+    [Theory]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("NaN")]
+    [InlineData("1e39")]
+    [InlineData("-3.5E+38")]
+    [InlineData("1e400")]
+    public void A_number_beyond_single_range_in_a_save_text_is_left_out_and_named(string number)
+    {
+        var leftOut = new List<string>();
+
+        var set = SaveJson.Parse("{\"a\": 1, \"BGMVolume\": " + number + ", \"b\": 2.5}", leftOut);
+
+        Assert.Equal(["a", "b"], set.entries.Select(e => e.key));
+        Assert.Equal(["BGMVolume"], leftOut);
     }
 }

@@ -6,30 +6,36 @@ namespace Sprintmill.Tests.State;
 
 public class SaveStoreTests
 {
+    /// <summary>A clock standing still, for the dated names of files kept aside.</summary>
+    private static readonly ManualClock TestClock = new(new DateTime(2026, 12, 23, 9, 30, 15, DateTimeKind.Utc));
+
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     // ---------------- the guards of Save ----------------
 
-    public static TheoryData<int?, bool, int?, int, bool, bool, bool> SaveGuards => new()
+    public static TheoryData<int?, bool, int?, int, int?, bool, bool> SaveGuards => new()
     {
-        // playTime, PrizeSystem24h, previous playTime, text length, save.json exists, file written, cloud commit
-        { null, false, null, 600, false, false, false },   // neither key: nothing at all
-        { null, true, null, 600, false, true, true },      // the prize timer alone is enough
-        { 100, false, 250, 600, true, false, false },      // played less than the stored state
-        { 250, false, 250, 600, true, true, true },        // as long is fine
-        { 300, false, null, 471, true, false, true },      // 471 characters do not replace a file...
-        { 300, false, null, 472, true, true, true },       // ...472 do
-        { 300, false, null, 60, false, true, true },       // a missing file is written whatever the length
+        // playTime, PrizeSystem24h, previous playTime, text length, length of save.json (null: none), file written, cloud commit
+        { null, false, null, 600, null, false, false },  // neither key: nothing at all
+        { null, true, null, 600, null, true, true },     // the prize timer alone is enough
+        { 100, false, 250, 600, 600, false, false },     // played less than the stored state
+        { 250, false, 250, 600, 600, true, true },       // as long is fine
+        { 300, false, null, 471, 472, false, true },     // 471 characters do not replace a real save...
+        { 300, false, null, 472, 2000, true, true },     // ...472 replace any
+        { 300, false, null, 60, null, true, true },      // a missing file is written whatever the length
+        { 300, false, null, 60, 0, true, true },         // so is the empty file of a fresh install...
+        { 300, false, null, 60, 471, true, true },       // ...or another near-empty one, longer or not
     };
 
     [Theory]
     [MemberData(nameof(SaveGuards))]
     public void Save_writes_only_past_its_guards(int? playTime, bool prize, int? prevPlayTime, int length,
-        bool fileExists, bool fileWritten, bool cloudCommit)
+        int? fileLength, bool fileWritten, bool cloudCommit)
     {
         using var f = new StoreFixture();
         f.cloud.Active = true;
-        if (fileExists) f.Write("save.json", "old");
+        var old = fileLength is int n ? new string('o', n) : null;
+        if (old != null) f.Write("save.json", old);
         if (prevPlayTime is int prev) f.store.LoadPreviousData(Utf8($"{{\"playTime\": {prev}}}"));
         if (playTime is int t) f.store.SetInt("playTime", t);
         if (prize) f.store.SetInt("PrizeSystem24h", 86400);
@@ -38,7 +44,7 @@ public class SaveStoreTests
         f.store.Save();
 
         Assert.Equal(fileWritten, f.Exists("save.json") && f.Read("save.json") == f.store.Serialise());
-        if (fileExists && !fileWritten) Assert.Equal("old", f.Read("save.json"));
+        if (old != null && !fileWritten) Assert.Equal(old, f.Read("save.json"));
         Assert.Equal(cloudCommit ? 1 : 0, f.cloud.commits);
     }
 
@@ -66,21 +72,23 @@ public class SaveStoreTests
     }
 
     [Theory]
-    [InlineData(60, false, true)]     // no backup yet: written whatever the length
-    [InlineData(471, true, false)]
-    [InlineData(472, true, true)]
-    public void SaveBackup_writes_without_the_play_time_guard_or_the_cloud(int length, bool backupExists, bool written)
+    [InlineData(60, null, true)]      // no backup yet: written whatever the length
+    [InlineData(60, 3, true)]         // a near-empty backup is replaced by another
+    [InlineData(471, 600, false)]     // a real backup only by a real save
+    [InlineData(472, 600, true)]
+    public void SaveBackup_writes_without_the_play_time_guard_or_the_cloud(int length, int? backupLength, bool written)
     {
         using var f = new StoreFixture();
         f.cloud.Active = true;
-        if (backupExists) f.Write("saveBackup.json", "old");
+        var old = backupLength is int n ? new string('o', n) : "";
+        if (backupLength != null) f.Write("saveBackup.json", old);
         f.store.LoadPreviousData(Utf8("{\"playTime\": 999}"));
         f.store.SetInt("playTime", 1);
         f.PadTo(length);
 
         f.store.SaveBackup();
 
-        Assert.Equal(written ? f.store.Serialise() : "old", f.Read("saveBackup.json"));
+        Assert.Equal(written ? f.store.Serialise() : old, f.Read("saveBackup.json"));
         Assert.Empty(f.cloud.opens);
         Assert.False(f.Exists("save.json"));
     }
@@ -156,6 +164,53 @@ public class SaveStoreTests
         Assert.Equal("dflt", f.legacy.GetString("coupon_Old", "?"));
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity)]   // what "1e39" in the old settings file reads as
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void A_legacy_float_that_is_not_finite_keeps_the_default_and_is_logged(float legacy)
+    {
+        using var f = new StoreFixture();
+        f.store.SetInt("playTime", 1);
+        f.legacy.SetFloat("BGMVolume", legacy);
+
+        Assert.Equal(1f, f.store.GetFloat("BGMVolume", 1f));
+
+        Assert.False(f.store.HasKey("BGMVolume"));
+        Assert.False(f.legacy.HasKey("BGMVolume"));
+        Assert.Contains(f.log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("BGMVolume"));
+        f.store.Save();
+        using var json = System.Text.Json.JsonDocument.Parse(f.Read("save.json"));
+        Assert.False(json.RootElement.TryGetProperty("BGMVolume", out _));
+    }
+
+    [Fact]
+    public void A_float_that_is_not_finite_is_refused_and_the_stored_value_kept()
+    {
+        using var f = new StoreFixture();
+        f.store.SetFloat("feverCount", 3.5f);
+
+        f.store.SetFloat("feverCount", float.PositiveInfinity);
+        f.store.SetFloat("goldModeCount", float.NaN);
+
+        Assert.Equal(3.5f, f.store.GetFloat("feverCount", 0f));
+        Assert.False(f.store.HasKey("goldModeCount"));
+        Assert.Equal(2, f.log.Lines.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_save_file_holding_a_number_beyond_single_range_loads_the_rest_and_reads_that_key_as_its_default()
+    {
+        using var f = new StoreFixture();
+        f.Write("save.json", "{\"playTime\": 10, \"BGMVolume\": 1e39, \"gem\": 4}");
+
+        f.store.LoadFromFile();
+
+        Assert.Equal((10, 4, 0.5f), (f.store.GetInt("playTime", 0), f.store.GetInt("gem", 0), f.store.GetFloat("BGMVolume", 0.5f)));
+        Assert.Null(f.store.loadProblem);
+        Assert.Contains(f.log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("BGMVolume"));
+    }
+
     [Fact]
     public void The_simple_reads_leave_the_legacy_store_alone()
     {
@@ -175,20 +230,20 @@ public class SaveStoreTests
         {
             var settingsPath = Path.Combine(folder, "settings.json");
             var log = new MemoryLog();
-            var legacy = new FileStoredSettings(settingsPath, log);
+            var legacy = new FileStoredSettings(settingsPath, log, TestClock);
             legacy.SetInt("gem", 300);
             legacy.Save();
             var cloud = new FakeCloud();
             var store = new PlayerPrefsNew(new DiskDataFolder(folder), legacy, log, new ManualClock(StoreFixture.Now), () => cloud);
 
             Assert.Equal(300, store.GetInt("gem", 0));
-            Assert.True(new FileStoredSettings(settingsPath, log).HasKey("gem"));   // a crash now moves it again
+            Assert.True(new FileStoredSettings(settingsPath, log, TestClock).HasKey("gem"));   // a crash now moves it again
 
             store.SetInt("playTime", 1);
             store.Save();
 
             Assert.Contains("\"gem\": 300", File.ReadAllText(Path.Combine(folder, "save.json")));
-            var reopened = new FileStoredSettings(settingsPath, log);
+            var reopened = new FileStoredSettings(settingsPath, log, TestClock);
             Assert.False(reopened.HasKey("gem"));
             Assert.True(reopened.HasKey("gem_Old"));
         }
@@ -282,7 +337,7 @@ public class SaveStoreTests
         var torn = new TornWriteFolder(disk);
         using var f = new StoreFixture(torn);
         var old = SaveTexts.Ints(("playTime", 10), ("gem", 1));
-        File.WriteAllText(Path.Combine(disk.Path, "save.json"), old);
+        File.WriteAllText(Path.Combine(disk.path, "save.json"), old);
         try
         {
             f.store.LoadFromFile();
@@ -302,7 +357,7 @@ public class SaveStoreTests
         }
         finally
         {
-            TempFolder.Delete(disk.Path);
+            TempFolder.Delete(disk.path);
         }
     }
 

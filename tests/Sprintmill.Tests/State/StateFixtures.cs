@@ -78,7 +78,7 @@ internal sealed class StoreFixture : IDisposable
 internal sealed class TornWriteFolder(DiskDataFolder disk) : IDataFolder
 {
     public bool tearWrites;
-    public string Path => disk.Path;
+    public string path => disk.path;
     public bool Exists(string fileName) => disk.Exists(fileName);
     public string ReadAllText(string fileName) => disk.ReadAllText(fileName);
     public string MoveAside(string fileName, DateTime utcNow) => disk.MoveAside(fileName, utcNow);
@@ -90,10 +90,48 @@ internal sealed class TornWriteFolder(DiskDataFolder disk) : IDataFolder
             disk.WriteAllText(fileName, text);
             return;
         }
-        var temp = AtomicFile.TempPathFor(System.IO.Path.Combine(disk.Path, fileName));
+        var temp = AtomicFile.TempPathFor(System.IO.Path.Combine(disk.path, fileName));
         File.WriteAllText(temp, text[..(text.Length / 2)]);
         throw new IOException("No space left on device");
     }
+}
+
+/// <summary>
+/// A data folder on a disk that can be made full: while <see cref="full"/> holds, every write fails as the
+/// file system fails it ("No space left on device", with the system's error number) and changes nothing.
+/// </summary>
+internal sealed class FullDiskFolder(IDataFolder disk) : IDataFolder
+{
+    public bool full;
+    public int refusedWrites;
+    public string path => disk.path;
+    public bool Exists(string fileName) => disk.Exists(fileName);
+    public string ReadAllText(string fileName) => disk.ReadAllText(fileName);
+    public string MoveAside(string fileName, DateTime utcNow) => disk.MoveAside(fileName, utcNow);
+
+    public void WriteAllText(string fileName, string text)
+    {
+        if (!full)
+        {
+            disk.WriteAllText(fileName, text);
+            return;
+        }
+        refusedWrites++;
+        throw new IOException("No space left on device : '" + System.IO.Path.Combine(path, fileName) + "'",
+            OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28);
+    }
+}
+
+/// <summary>Every file under a folder with its content, to show that nothing in it changed.</summary>
+internal static class FolderSnapshot
+{
+    /// <param name="except">A sub-folder left out (the logs, which every session appends to).</param>
+    public static string Of(string folder, string? except = null) => string.Join("\n",
+        Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories)
+            .Select(p => System.IO.Path.GetRelativePath(folder, p))
+            .Where(r => except == null || (r != except && !r.StartsWith(except + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+            .Order(StringComparer.Ordinal)
+            .Select(r => r + (File.Exists(System.IO.Path.Combine(folder, r)) ? " = " + File.ReadAllText(System.IO.Path.Combine(folder, r)) : "/")));
 }
 
 /// <summary>A games service whose answers a test sets; completions wait for the next pump.</summary>
@@ -153,6 +191,8 @@ internal sealed class ScriptedGamesServices : IGamesServicesClient
             completed(status, game);
         });
     }
+
+    public bool hasPendingWork => _queued.Count > 0;
 
     public void Pump()
     {

@@ -1,0 +1,242 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Sprintmill.Tests.Desktop;
+
+/// <summary>
+/// Window tests take turns: clicks go to whatever window lies under the pointer, and every game window opens
+/// at the same place.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "window";
+}
+
+/// <summary>The display a window test draws on: the one DISPLAY names, or an Xvfb of the test's own.</summary>
+internal sealed class TestDisplay : IDisposable
+{
+    private Process? _xvfb;
+
+    public TestDisplay()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        name = display.Length > 0 ? display : StartXvfb();
+    }
+
+    public string name { get; }
+
+    private string StartXvfb()
+    {
+        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            _xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+            });
+            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) return ":" + n;
+        }
+        throw new InvalidOperationException("Xvfb did not start.");
+    }
+
+    public void Dispose()
+    {
+        // Only the Xvfb this test started is stopped.
+        if (_xvfb == null) return;
+        try { if (!_xvfb.HasExited) _xvfb.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+    }
+}
+
+/// <summary>
+/// One run of the real program in its window (540x960, so the 720x1280 canvas is shown at three quarters),
+/// driven with xdotool: clicks at canvas points, keys, screenshots through F12, and leaving through the
+/// game's exit dialog.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private const float WindowScale = 0.75f;
+
+    private readonly string _display;
+    private readonly string _shot;
+    private readonly System.Text.StringBuilder _output = new();
+    private readonly Process _game;
+    private int _shots;
+
+    public GameRun(string display, string folder, params string[] extraArgs)
+    {
+        _display = display;
+        data = Path.Combine(folder, "data");
+        _shot = Path.Combine(folder, "shot.png");
+        var dll = Path.Combine(AppContext.BaseDirectory, "Sprintmill.Desktop.dll");
+        Assert.True(File.Exists(dll), "the Desktop program is not beside the tests: " + dll);
+
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { "exec", dll, "--data-dir", data, "--screenshot", _shot, "--no-audio", "--seed", "5" }.Concat(extraArgs))
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        _game = Process.Start(start)!;
+        _game.OutputDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
+        _game.ErrorDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+        window = WaitForWindow();
+    }
+
+    public string data { get; }
+    public string window { get; }
+
+    /// <summary>What the program printed so far (its log goes to the console too).</summary>
+    public string output { get { lock (_output) return _output.ToString(); } }
+
+    private string WaitForWindow()
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < until)
+        {
+            Assert.False(_game.HasExited, "the game ended before its window showed:\n" + output);
+            var found = Xdotool("search", "--all", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Sprintmill$").Trim();
+            if (found.Length > 0) return found.Split('\n')[0];
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("the game's window did not show within 30 s");
+    }
+
+    /// <summary>
+    /// A click at a canvas point as a tap-to-click touchpad gives it: xdotool presses and releases at once, so
+    /// both reach the window between two of its frames.
+    /// </summary>
+    public void Click(int canvasX, int canvasY)
+    {
+        Xdotool("mousemove", "--window", window, Window(canvasX), Window(canvasY), "click", "1");
+        Thread.Sleep(80);
+    }
+
+    private static string Window(int canvas) => ((int)MathF.Round(canvas * WindowScale)).ToString(CultureInfo.InvariantCulture);
+
+    public void Key(string key) => Xdotool("key", "--window", window, key);
+
+    /// <summary>F12, and the path of the PNG the game wrote for it.</summary>
+    public string Screenshot()
+    {
+        Key("F12");
+        _shots++;
+        string path = _shots == 1 ? _shot : Path.Combine(Path.GetDirectoryName(_shot)!, $"shot-{_shots}.png");
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(path) && new FileInfo(path).Length > 0)
+            {
+                Thread.Sleep(200); // let the writer finish
+                return path;
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("no screenshot at " + path);
+    }
+
+    /// <summary>Escape opens the exit dialog and a second Escape leaves; the program's exit code.</summary>
+    public int LeaveThroughExitDialog()
+    {
+        Key("Escape");
+        Thread.Sleep(700);
+        Key("Escape");
+        Assert.True(_game.WaitForExit(15000), "the game did not close after Escape twice");
+        _game.WaitForExit();
+        return _game.ExitCode;
+    }
+
+    /// <summary>The distance the last save holds (save.json, else its backup); null when none does.</summary>
+    public double? SavedDistance()
+    {
+        foreach (var f in new[] { "save.json", "saveBackup.json" })
+        {
+            var path = Path.Combine(data, f);
+            if (!File.Exists(path)) continue;
+            var m = Regex.Match(File.ReadAllText(path), "\"totalDistance\": \"([0-9.Ee+-]+)\"");
+            if (m.Success) return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        }
+        return null;
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var si = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) si.ArgumentList.Add(a);
+        si.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(si)!;
+        string text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10000);
+        return text;
+    }
+
+    public void Dispose()
+    {
+        // Only the game this run started is stopped.
+        try { if (!_game.HasExited) _game.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        _game.Dispose();
+    }
+}
+
+/// <summary>Measures on 720x1280 RGBA screenshots, every fourth pixel of the region.</summary>
+internal static class Shots
+{
+    public readonly record struct Region(int x, int y, int width, int height)
+    {
+        public static readonly Region Whole = new(0, 0, 720, 1280);
+    }
+
+    public static double Spread(byte[] rgba, Region? region = null)
+    {
+        double sum = 0, sq = 0;
+        int n = 0;
+        foreach (int i in Pixels(region ?? Region.Whole))
+        {
+            double v = rgba[i] * 0.3 + rgba[i + 1] * 0.59 + rgba[i + 2] * 0.11;
+            sum += v;
+            sq += v * v;
+            n++;
+        }
+        double mean = sum / n;
+        return Math.Sqrt(Math.Max(0, sq / n - mean * mean));
+    }
+
+    /// <summary>The mean difference of the colour channels, 0 to 255.</summary>
+    public static double MeanDifference(byte[] a, byte[] b, Region? region = null)
+    {
+        double sum = 0;
+        int n = 0;
+        foreach (int i in Pixels(region ?? Region.Whole))
+        {
+            sum += (Math.Abs(a[i] - b[i]) + Math.Abs(a[i + 1] - b[i + 1]) + Math.Abs(a[i + 2] - b[i + 2])) / 3.0;
+            n++;
+        }
+        return sum / n;
+    }
+
+    /// <summary>The share of the region within a few steps of one colour in every channel.</summary>
+    public static double ShareOf(byte[] rgba, (int r, int g, int b) colour, Region? region = null)
+    {
+        int hit = 0, n = 0;
+        foreach (int i in Pixels(region ?? Region.Whole))
+        {
+            if (Math.Abs(rgba[i] - colour.r) <= 4 && Math.Abs(rgba[i + 1] - colour.g) <= 4 && Math.Abs(rgba[i + 2] - colour.b) <= 4) hit++;
+            n++;
+        }
+        return (double)hit / n;
+    }
+
+    private static IEnumerable<int> Pixels(Region r)
+    {
+        for (int y = r.y; y < r.y + r.height; y += 2)
+        for (int x = r.x; x < r.x + r.width; x += 2)
+            yield return (y * 720 + x) * 4;
+    }
+}

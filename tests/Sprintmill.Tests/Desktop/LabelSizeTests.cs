@@ -1,0 +1,177 @@
+using System.Text;
+using Sprintmill.Desktop.Typography;
+using Sprintmill.Engine;
+using Sprintmill.Game.Panels;
+using Sprintmill.Tests.Harness;
+
+namespace Sprintmill.Tests.Desktop;
+
+/// <summary>
+/// Every label of the real scenes, in every language, fitted into its rectangle with the window's own glyph
+/// widths as the renderer fits it: none may come out smaller than a readable size or spill out of its
+/// rectangle. A caption too long for its button shrinks silently otherwise, and only shows in that language.
+/// </summary>
+public class LabelSizeTests
+{
+    /// <summary>Below this a caption is too small to read on the 720×1280 canvas.</summary>
+    private const float SmallestReadable = 14f;
+
+    /// <summary>Half a pixel of slack for the rounding of lines placed on whole pixels.</summary>
+    private const float Slack = 0.5f;
+
+    public static TheoryData<int, string> Languages => new()
+    {
+        { 0, "Korean" }, { 1, "English" }, { 2, "Japanese" }, { 3, "Chinese" }, { 4, "Russian" },
+        { 5, "Spanish" }, { 6, "French" }, { 7, "Ukrainian" }, { 8, "Vietnamese" }, { 9, "Portuguese" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Title_screen_labels_are_readable_and_fit(int language, string systemLanguage)
+    {
+        using var h = InLanguage(language, systemLanguage);
+        var audit = new Audit(systemLanguage);
+        audit.Check(h);
+        Assert.Contains("Canvas/TouchText", audit.seen);
+        Assert.True(audit.problems.Count == 0, audit.Report());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Main_scene_and_panel_labels_are_readable_and_fit(int language, string systemLanguage)
+    {
+        using var h = InLanguage(language, systemLanguage).IntoMain();
+        h.Step(5);
+        var audit = new Audit(systemLanguage);
+        audit.Check(h);
+        var panels = h.main.PanelOnOffManager;
+        for (int i = 0; i < PanelNumber.Count; i++)
+        {
+            if (!panels.HasPanel(i)) continue;
+            panels.PanelOnOff(i);
+            h.Step(5);
+            Assert.True(panels.Panel[i].activeSelf, $"panel {i} did not open");
+            audit.Check(h);
+            panels.AllPanelOff();
+            h.Step(2);
+        }
+        h.main.OptionManager.ExitPanelBtn();
+        h.Step(2);
+        audit.Check(h);
+        h.main.OptionManager.CancleExit();
+
+        // The race buttons' second line: the seconds of a cool-down (a race sets a minute), or "in race".
+        h.data.challengeCoolTimeRemain = h.data.challengeDistanceCoolTimeRemain = h.data.waterChallengeCoolTimeRemain = 60;
+        h.Step(2);
+        audit.Check(h);
+        h.data.challengeCoolTimeRemain = h.data.challengeDistanceCoolTimeRemain = h.data.waterChallengeCoolTimeRemain = 0;
+        var races = h.main.ChallengeManager;
+        races.isChallenge = races.isDistanceChallenge = races.isWaterChallenge = true;
+        h.Step(2);
+        audit.Check(h);
+        races.isChallenge = races.isDistanceChallenge = races.isWaterChallenge = false;
+        h.Step(2);
+
+        // Every toast the game can show.
+        for (int kind = 1; kind <= 38; kind++)
+        {
+            h.main.MessageManager.MessageOn(kind);
+            h.Step(3);
+            audit.Check(h);
+        }
+        foreach (var path in MustBeChecked) Assert.Contains(path, audit.seen);
+        Assert.True(audit.problems.Count == 0, audit.Report());
+    }
+
+    /// <summary>A new player whose system speaks the language: every scene is built and filled in it from the start.</summary>
+    private static GameHarness InLanguage(int language, string systemLanguage)
+    {
+        var h = new GameHarness(new HarnessOptions { systemLanguage = systemLanguage });
+        h.StepUntil(() => h.data.Language != -1, what: "the language choice");
+        h.Step(3);
+        Assert.Equal(language, h.data.Language);
+        return h;
+    }
+
+    /// <summary>The captions the fault was first seen on; a walk that misses them checks nothing useful.</summary>
+    private static readonly string[] MustBeChecked = { "Canvas/Hud/FreeBoostersBtn/FreeBoosters", "Canvas/Hud/WaterChallengeBtn/BtnText12" };
+
+    /// <summary>What a walk over the drawn labels found, and which labels it looked at.</summary>
+    private sealed class Audit(string language)
+    {
+        private readonly TextLayout _layout = new();
+
+        public SortedSet<string> problems { get; } = new(StringComparer.Ordinal);
+        public HashSet<string> seen { get; } = new(StringComparer.Ordinal);
+
+        public string Report() =>
+            $"{problems.Count} labels are drawn below {SmallestReadable} px or do not fit:\n" + string.Join("\n", problems);
+
+        /// <summary>
+        /// Walks the drawn widgets as the renderer does: inactive objects are skipped with everything under
+        /// them. A label faded out for now is checked all the same: it is drawn once it fades in.
+        /// </summary>
+        public void Check(GameHarness h)
+        {
+            var roots = new List<SceneObject>();
+            h.world.CollectRoots(roots);
+            foreach (var root in roots) Walk(root, root.name);
+        }
+
+        private void Walk(SceneObject o, string path)
+        {
+            if (!o.activeSelf || o.isDestroyed) return;
+            foreach (var c in o.components)
+            {
+                if (c is not Text t || !t.enabled || string.IsNullOrEmpty(t.text)) continue;
+                seen.Add(path);
+                var problem = CheckLabel(t, path, language, _layout);
+                if (problem != null) problems.Add(problem);
+            }
+            foreach (var child in o.children) Walk(child, path + "/" + child.name);
+        }
+    }
+
+    /// <summary>Fits a label as the renderer does; what is wrong with it, or null.</summary>
+    private static string? CheckLabel(Text t, string path, string language, TextLayout layout)
+    {
+        var o = t.sceneObject;
+        var rect = o.worldRect;
+        float size = t.fontSize, min = t.minFontSize;
+        // A label scaled by its own object (a gain's pop) is laid out afresh at the scaled size, as the renderer does.
+        float scale = o.localScale.X;
+        if (scale != 1f && scale > 0f)
+        {
+            rect = new Rect(rect.x + rect.width * (1f - scale) / 2f, rect.y + rect.height * (1f - o.localScale.Y) / 2f,
+                rect.width * scale, rect.height * o.localScale.Y);
+            size *= scale;
+            min *= scale;
+        }
+        var role = FontLibrary.RoleOf(t.font);
+        var measure = RealFonts.MeasureFor(role);
+        string text = t.text;
+        var faults = new List<string>();
+        FitAndJudge(text, rect.width, rect.height, size, min, t.bestFit, measure, layout, faults);
+        // A label that stays the same is drawn from the window's shared image, laid out there in its
+        // rectangle rounded to whole pixels.
+        if (scale == 1f && (MathF.Round(rect.width) != rect.width || MathF.Round(rect.height) != rect.height))
+            FitAndJudge(text, MathF.Round(rect.width), MathF.Round(rect.height), size, min, t.bestFit, measure, layout, faults);
+        string shown = text.Replace("\n", "⏎");
+        var unknown = new StringBuilder();
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 0x20 && !measure.Measures(rune.Value)) unknown.Append($" U+{rune.Value:X4}");
+        if (unknown.Length > 0) faults.Add($"no font's width for{unknown}");
+        if (faults.Count == 0) return null;
+        return $"{path} [{language}] \"{shown}\": {string.Join(", ", faults.Distinct())} " +
+            $"(rect {rect.width:0.#}×{rect.height:0.#}, size {size:0.#}, min {min:0.#}, {role} font)";
+    }
+
+    private static void FitAndJudge(string text, float width, float height, float size, float min, bool bestFit,
+        IGlyphMeasure measure, TextLayout layout, List<string> faults)
+    {
+        TextFitter.Fit(text, width, height, size, min, bestFit, measure, layout);
+        if (layout.fontSize < SmallestReadable) faults.Add($"drawn at {layout.fontSize:0.##} px");
+        if (layout.height > height + Slack) faults.Add($"{layout.lines.Count} lines {layout.height:0.#} px tall");
+        if (layout.width > width + Slack) faults.Add($"{layout.width:0.#} px wide");
+    }
+}
