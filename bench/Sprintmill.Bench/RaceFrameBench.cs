@@ -1,3 +1,4 @@
+using Sprintmill.Platform.Ads;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sprintmill.Engine;
@@ -37,6 +38,8 @@ public class RaceFrameBench
             gamesServices = new FolderGamesServices(Path.Combine(_folder, "cloud"), signInSucceeds: false, clock),
             analytics = new RecordingAnalytics(),
             attribution = new RecordingAttribution(),
+            ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
+            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
         });
         _app.Boot();
         for (int i = 0; i < 5; i++) _world.Step(1f / 60f);

@@ -58,6 +58,9 @@ public sealed class MainScene
     /// <summary>The computer opponent of the challenge race.</summary>
     public required OpponentManager OpponentManager { get; init; }
     public required ItemManager ItemManager { get; init; }
+
+    /// <summary>The training panel: the runner's base stats bought with gold and gems.</summary>
+    public required UpgradeManager UpgradeManager { get; init; }
     public required OptionManager OptionManager { get; init; }
     public required DailyRewardManager DailyRewardManager { get; init; }
 
@@ -78,6 +81,7 @@ public sealed class MainScene
     {
         OptionManager.UpdateExitPanelText();
         UIManager.UpdateText();
+        UpgradeManager.UpdateText();
         GoalManager.UpdateText();
         OpponentData.OpponentNameUpdate();
     }

@@ -69,6 +69,7 @@ public static class ArtCatalogue
         c.Add("icon/minus", (IPainter p, in SpriteDraw d) => UiArt.PlusMinus(p, d, plus: false), 1f, still: UiArt.Always);
         c.Add("icon/x2", UiArt.X2, 1f, still: UiArt.Always);
         c.Add("icon/runner", UiArt.Runner, 1f);
+        c.Add("icon/training", TrainingArt.Row, 1f, still: UiArt.Always); // "icon/training/N": the training panel's row N
 
         c.Add("ui/topbar", (IPainter p, in SpriteDraw d) => ChromeArt.Bar(p, d, top: true), still: UiArt.Always);
         c.Add("ui/bottombar", (IPainter p, in SpriteDraw d) => ChromeArt.Bar(p, d, top: false), still: UiArt.Always);

@@ -23,11 +23,15 @@ public sealed class FileStoredSettings : MemoryStoredSettings
     private readonly bool _readOnly;
     private bool _keepFile;
 
+    private readonly IClock _clock;
+
+    /// <param name="clock">Dates the name a damaged file is kept under.</param>
     /// <param name="readOnly">Read the file but never write, move or replace it.</param>
-    public FileStoredSettings(string path, ILog log, bool readOnly = false)
+    public FileStoredSettings(string path, ILog log, IClock clock, bool readOnly = false)
     {
         _path = path;
         _log = log;
+        _clock = clock;
         _readOnly = readOnly;
         Load();
     }
@@ -76,7 +80,7 @@ public sealed class FileStoredSettings : MemoryStoredSettings
                 try { name = member.Name; }
                 catch (InvalidOperationException) { dropped.Add("(a name that is not text)"); continue; }
                 if (!IsWellFormed(name)) { dropped.Add(Quote(name)); continue; }
-                if (TryRead(member.Value, out var entry)) Entries[name] = entry;
+                if (TryRead(member.Value, out var entry)) entries[name] = entry;
                 else dropped.Add(Quote(name));
             }
             if (dropped.Count > 0)
@@ -131,7 +135,7 @@ public sealed class FileStoredSettings : MemoryStoredSettings
         }
         try
         {
-            var aside = AtomicFile.MoveAside(_path, DateTime.UtcNow);
+            var aside = AtomicFile.MoveAside(_path, _clock.utcNow);
             _log.LogError($"{Name} could not be read ({reason}); kept as {Path.GetFileName(aside)} and started empty.");
         }
         catch (Exception e) when (FileProblems.IsFileProblem(e))
@@ -146,10 +150,10 @@ public sealed class FileStoredSettings : MemoryStoredSettings
     {
         if (!_dirty || _readOnly || _keepFile) return;
         var dropped = new List<string>();
-        foreach (var (key, e) in Entries)
+        foreach (var (key, e) in entries)
             if (!IsWellFormed(key) || (e.Kind == StoredKind.Float && !float.IsFinite(e.F)) || (e.Kind == StoredKind.String && !IsWellFormed(e.S!)))
                 dropped.Add(key);
-        foreach (var key in dropped) Entries.Remove(key);
+        foreach (var key in dropped) entries.Remove(key);
         if (dropped.Count > 0)
             _log.LogWarning($"{Name}: left out {dropped.Count} setting(s) that cannot be written ({string.Join(", ", dropped.Select(Quote))}); they read as their defaults.");
 
@@ -157,7 +161,7 @@ public sealed class FileStoredSettings : MemoryStoredSettings
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var (key, e) in Entries)
+            foreach (var (key, e) in entries)
             {
                 w.WriteStartObject(key);
                 switch (e.Kind)

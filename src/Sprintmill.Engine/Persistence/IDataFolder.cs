@@ -7,7 +7,7 @@ namespace Sprintmill.Engine;
 public interface IDataFolder
 {
     /// <summary>Absolute path of the folder.</summary>
-    string Path { get; }
+    string path { get; }
     /// <summary>Something of that name is in the folder: a file, or anything else standing in its place.</summary>
     bool Exists(string fileName);
     string ReadAllText(string fileName);
@@ -22,13 +22,13 @@ public sealed class DiskDataFolder : IDataFolder
 {
     public DiskDataFolder(string path)
     {
-        Path = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(Path);
+        this.path = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(this.path);
     }
 
-    public string Path { get; }
+    public string path { get; }
 
-    private string Full(string fileName) => System.IO.Path.Combine(Path, fileName);
+    private string Full(string fileName) => System.IO.Path.Combine(path, fileName);
 
     // A folder where a file should be counts: the file cannot be written there, and what is in the way is not ours to remove.
     public bool Exists(string fileName) => File.Exists(Full(fileName)) || Directory.Exists(Full(fileName));

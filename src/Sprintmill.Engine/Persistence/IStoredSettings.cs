@@ -25,31 +25,31 @@ public enum StoredKind { Int, Float, String }
 /// <summary>Stored settings held in memory only.</summary>
 public class MemoryStoredSettings : IStoredSettings
 {
-    protected readonly Dictionary<string, (StoredKind Kind, int I, float F, string? S)> Entries = new();
+    protected readonly Dictionary<string, (StoredKind Kind, int I, float F, string? S)> entries = new();
 
-    public bool HasKey(string key) => Entries.ContainsKey(key);
+    public bool HasKey(string key) => entries.ContainsKey(key);
 
     // Like the engine's own store, a read of another kind gives the default rather than a conversion.
     public int GetInt(string key, int defaultValue = 0) =>
-        Entries.TryGetValue(key, out var e) && e.Kind == StoredKind.Int ? e.I : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == StoredKind.Int ? e.I : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        Entries.TryGetValue(key, out var e) && e.Kind == StoredKind.Float ? e.F : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == StoredKind.Float ? e.F : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        Entries.TryGetValue(key, out var e) && e.Kind == StoredKind.String ? e.S! : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == StoredKind.String ? e.S! : defaultValue;
 
-    public void SetInt(string key, int value) { Entries[key] = (StoredKind.Int, value, 0f, null); Changed(); }
-    public void SetFloat(string key, float value) { Entries[key] = (StoredKind.Float, 0, value, null); Changed(); }
-    public void SetString(string key, string value) { Entries[key] = (StoredKind.String, 0, 0f, value ?? ""); Changed(); }
-    public void DeleteKey(string key) { if (Entries.Remove(key)) Changed(); }
-    public void DeleteAll() { if (Entries.Count > 0) { Entries.Clear(); Changed(); } }
+    public void SetInt(string key, int value) { entries[key] = (StoredKind.Int, value, 0f, null); Changed(); }
+    public void SetFloat(string key, float value) { entries[key] = (StoredKind.Float, 0, value, null); Changed(); }
+    public void SetString(string key, string value) { entries[key] = (StoredKind.String, 0, 0f, value ?? ""); Changed(); }
+    public void DeleteKey(string key) { if (entries.Remove(key)) Changed(); }
+    public void DeleteAll() { if (entries.Count > 0) { entries.Clear(); Changed(); } }
 
     public virtual void Save() { }
 
     protected virtual void Changed() { }
 
-    public IEnumerable<string> Keys => Entries.Keys;
+    public IEnumerable<string> keys => entries.Keys;
 
-    public StoredKind? KindOf(string key) => Entries.TryGetValue(key, out var e) ? e.Kind : null;
+    public StoredKind? KindOf(string key) => entries.TryGetValue(key, out var e) ? e.Kind : null;
 }

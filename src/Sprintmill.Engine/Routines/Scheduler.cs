@@ -36,8 +36,8 @@ public sealed class Scheduler
     private readonly List<TimedCall> _released = new();
     private long _seq;
 
-    public int RoutineCount => _routines.Count;
-    public int TimedCallCount => _calls.Count;
+    public int routineCount => _routines.Count;
+    public int timedCallCount => _calls.Count;
 
     // ---------------- routines ----------------
 

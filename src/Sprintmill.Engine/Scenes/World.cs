@@ -23,12 +23,12 @@ public sealed class World
     {
         time = new Time();
         scheduler = new Scheduler(this);
-        random = new Rng(options.Seed);
-        looksRandom = new Rng(unchecked(options.Seed * 31 + 7));
-        clock = options.Clock;
-        log = options.Log;
-        settings = options.Settings;
-        audio = options.Audio ?? new SilentAudioOutput();
+        random = new Rng(options.seed);
+        looksRandom = new Rng(unchecked(options.seed * 31 + 7));
+        clock = options.clock;
+        log = options.log;
+        settings = options.settings;
+        audio = options.audio ?? new SilentAudioOutput();
         input = new Input();
         ui = new UiEvents(this);
     }
@@ -303,4 +303,4 @@ public sealed class World
     }
 }
 
-public sealed record WorldOptions(int Seed, IClock Clock, ILog Log, IStoredSettings Settings, IAudioOutput? Audio = null);
+public sealed record WorldOptions(int seed, IClock clock, ILog log, IStoredSettings settings, IAudioOutput? audio = null);

@@ -1,4 +1,5 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Progression;
 
 namespace Sprintmill.Game.Rewards;
 
@@ -37,7 +38,9 @@ public sealed class CallIconManager : Behaviour
             || gold >= d.playerSprintSpeedCost
             || (gold >= d.playerSprintProbabilityCost && sprint < 1000)
             || gold >= d.playerMaxHpCost
-            || gold >= d.playerRestoreHpCost);
+            || gold >= d.playerRestoreHpCost
+            // Once the sprint is certain, the super-sprint speed is for sale in gems.
+            || (sprint >= UpgradeManager.ChanceCap && d.gem >= _app.main!.UpgradeManager.sprintGemCost));
         CallIconMachine.SetActive(d.runningMachineGoalDistance < d.distanceChallegeLv - 1);
         CallIconAchieve.SetActive(d.playerLv >= d.achieveLv
             || d.totalDistance >= d.achieveTotalDistance

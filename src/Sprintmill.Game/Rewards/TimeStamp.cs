@@ -14,6 +14,6 @@ public static class TimeStamp
     public static int Now(IClock clock)
     {
         var localEpoch = clock.ToLocalTime(Epoch);
-        return (int)(clock.Now - localEpoch).TotalSeconds;
+        return (int)(clock.now - localEpoch).TotalSeconds;
     }
 }

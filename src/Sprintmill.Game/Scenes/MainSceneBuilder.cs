@@ -51,6 +51,7 @@ public static class MainSceneBuilder
         var badges = BadgesBuilder.Build(context, chrome, hud.machineButton);
         var (lastLayer, camera) = SceneryBuilder.Build(context, runner);
         var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton, races.data);
+        var upgrades = UpgradePanelBuilder.Build(context, panels);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
@@ -75,6 +76,7 @@ public static class MainSceneBuilder
             OpponentData = races.data,
             OpponentManager = races.opponent,
             ItemManager = items,
+            UpgradeManager = upgrades,
             OptionManager = options,
             DailyRewardManager = daily,
         };

@@ -56,8 +56,8 @@ public sealed class PlayerPrefsNew
         _cloud = cloud;
     }
 
-    public string saveFilePath => _folder.Path + "/" + SaveFile;
-    public string saveBackupPath => _folder.Path + "/" + BackupFile;
+    public string saveFilePath => _folder.path + "/" + SaveFile;
+    public string saveBackupPath => _folder.path + "/" + BackupFile;
 
     /// <summary>The current set: every persistent value of the running game.</summary>
     public SaveSet data { get; } = new();
@@ -275,13 +275,22 @@ public sealed class PlayerPrefsNew
     /// <summary>The current set as the save text, in UTF-8: what the cloud copy receives.</summary>
     public byte[] GetDataToSave() => Utf8.GetBytes(Serialise());
 
-    /// <summary>The current set as the save text.</summary>
+    /// <summary>
+    /// The current set as the save text. A save writes the file and, a frame or two later, hands the cloud
+    /// the same text: it is made once and kept until the set changes.
+    /// </summary>
     public string Serialise()
     {
+        if (_serialised != null && _serialisedVersion == data.version) return _serialised;
         _text.Clear();
         SaveJson.Write(data, _text);
-        return _text.ToString();
+        _serialised = _text.ToString();
+        _serialisedVersion = data.version;
+        return _serialised;
     }
+
+    private string? _serialised;
+    private long _serialisedVersion;
 
     // The legacy store forgets a moved key only once the save file holds the value: a crash before that
     // moves it again on the next start instead of losing it.
@@ -467,7 +476,7 @@ public sealed class PlayerPrefsNew
         if (_blocked != null) return "left as it is";
         try
         {
-            return "kept as " + _folder.MoveAside(fileName, _clock.UtcNow);
+            return "kept as " + _folder.MoveAside(fileName, _clock.utcNow);
         }
         catch (Exception e) when (FileProblems.IsFileProblem(e))
         {

@@ -38,6 +38,9 @@ public sealed class SaveSet
 
     public int Count => _entries.Count;
 
+    /// <summary>Goes up on every change that alters what the set holds, so its text can be kept until then.</summary>
+    public long version { get; private set; }
+
     /// <summary>The entries in file order.</summary>
     public IReadOnlyList<SaveEntry> entries => _entries;
 
@@ -57,18 +60,24 @@ public sealed class SaveSet
     /// <summary>Stores the entry under its key, replacing an entry of any kind in its place, or appends it.</summary>
     public void Set(SaveEntry entry)
     {
-        if (_index.TryGetValue(entry.key, out int i)) _entries[i] = entry;
+        if (_index.TryGetValue(entry.key, out int i))
+        {
+            if (_entries[i].Equals(entry)) return;
+            _entries[i] = entry;
+        }
         else
         {
             _index.Add(entry.key, _entries.Count);
             _entries.Add(entry);
         }
+        version++;
     }
 
     public void Clear()
     {
         _index.Clear();
         _entries.Clear();
+        version++;
     }
 
     /// <summary>Makes this set hold exactly what the other holds, in its order.</summary>

@@ -43,7 +43,7 @@ public sealed class JsonLinesFile : IDisposable
                 using (var json = new Utf8JsonWriter(_line, Options))
                 {
                     json.WriteStartObject();
-                    json.WriteString("time", _clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+                    json.WriteString("time", _clock.utcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
                     body(json);
                     json.WriteEndObject();
                 }

@@ -114,7 +114,7 @@ public sealed class FolderGamesServices : IGamesServicesClient
                 {
                     playedTime = changes.playedTime ?? before.playedTime,
                     description = changes.description ?? before.description,
-                    lastModifiedUtc = _clock.UtcNow,
+                    lastModifiedUtc = _clock.utcNow,
                 };
                 AtomicFile.WriteAllBytes(DataPath(game.name), bytes);
                 AtomicFile.WriteAllText(MetaPath(game.name), MetaText(updated));

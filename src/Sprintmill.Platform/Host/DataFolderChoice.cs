@@ -185,14 +185,14 @@ public sealed class MemoryDataFolder : IDataFolder
 
     public MemoryDataFolder(string path, string? writeProblem = null)
     {
-        Path = path;
+        this.path = path;
         this.writeProblem = writeProblem;
     }
 
-    public string Path { get; }
+    public string path { get; }
     public string? writeProblem { get; }
 
-    private string OnDisk(string fileName) => System.IO.Path.Combine(Path, fileName);
+    private string OnDisk(string fileName) => System.IO.Path.Combine(path, fileName);
 
     public bool Exists(string fileName) =>
         _files.ContainsKey(fileName) || (!_gone.Contains(fileName) && (File.Exists(OnDisk(fileName)) || Directory.Exists(OnDisk(fileName))));

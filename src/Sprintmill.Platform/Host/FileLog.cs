@@ -40,7 +40,7 @@ public sealed class FileLog : ILog, IDisposable
     public void Write(LogLevel level, string message)
     {
         string line;
-        try { line = Format(_clock.Now, level, message); }
+        try { line = Format(_clock.now, level, message); }
         catch (Exception) { line = "[" + level + "] " + message; }
         lock (_gate)
         {
@@ -86,7 +86,7 @@ public sealed class FileLog : ILog, IDisposable
     {
         if (openProblem != null) return;
         openProblem = e.Message;
-        try { _console.WriteLine(Format(_clock.Now, LogLevel.Warning, "The log file cannot be written (" + e.Message + "); lines go to the console only.")); }
+        try { _console.WriteLine(Format(_clock.now, LogLevel.Warning, "The log file cannot be written (" + e.Message + "); lines go to the console only.")); }
         catch (Exception) { }
     }
 

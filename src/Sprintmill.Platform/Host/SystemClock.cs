@@ -5,8 +5,8 @@ namespace Sprintmill.Platform.Host;
 /// <summary>The machine's own clock and time zone.</summary>
 public sealed class SystemClock : IClock
 {
-    public DateTime UtcNow => DateTime.UtcNow;
-    public DateTime Now => DateTime.Now;
+    public DateTime utcNow => DateTime.UtcNow;
+    public DateTime now => DateTime.Now;
 
     // The zone's own rules (summer time included) for that moment, not today's offset.
     public DateTime ToLocalTime(DateTime utc) => DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();

@@ -26,6 +26,9 @@ public class RngTests
 
 public class StoredSettingsTests
 {
+    /// <summary>A clock standing still, for the dated names of files kept aside.</summary>
+    private static readonly ManualClock TestClock = new(new DateTime(2026, 12, 23, 9, 30, 15, DateTimeKind.Utc));
+
     [Fact]
     public void Settings_keep_their_kinds_across_a_restart_and_a_read_of_another_kind_gives_the_default()
     {
@@ -33,12 +36,12 @@ public class StoredSettingsTests
         try
         {
             var path = Path.Combine(dir, "settings.json");
-            var s = new FileStoredSettings(path, new MemoryLog());
+            var s = new FileStoredSettings(path, new MemoryLog(), TestClock);
             s.SetInt("gem", 300);
             s.SetFloat("volume", 0.25f);
             s.SetString("coupon", "코드 \"A\"");
             s.Save();
-            var again = new FileStoredSettings(path, new MemoryLog());
+            var again = new FileStoredSettings(path, new MemoryLog(), TestClock);
             Assert.Equal((300, 0.25f, "코드 \"A\""), (again.GetInt("gem"), again.GetFloat("volume"), again.GetString("coupon")));
             Assert.Equal(1.5f, again.GetFloat("gem", 1.5f));
             Assert.Equal(-1, again.GetInt("volume", -1));
@@ -55,10 +58,11 @@ public class StoredSettingsTests
             var path = Path.Combine(dir, "settings.json");
             File.WriteAllText(path, "{ not json");
             var log = new MemoryLog();
-            var s = new FileStoredSettings(path, log);
+            var s = new FileStoredSettings(path, log, TestClock);
             Assert.False(s.HasKey("gem"));
             Assert.False(File.Exists(path));
-            var aside = Assert.Single(Directory.GetFiles(dir, "settings.damaged-*.json"));
+            // Named by the game's clock, not the machine's.
+            var aside = Assert.Single(Directory.GetFiles(dir, "settings.damaged-20261223-093015*.json"));
             Assert.Equal("{ not json", File.ReadAllText(aside));
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(Path.GetFileName(aside)));
         }

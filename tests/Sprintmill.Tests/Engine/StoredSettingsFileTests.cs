@@ -8,6 +8,9 @@ namespace Sprintmill.Tests.Engine;
 /// </summary>
 public sealed class StoredSettingsFileTests : IDisposable
 {
+    /// <summary>A clock standing still, for the dated names of files kept aside.</summary>
+    private static readonly ManualClock TestClock = new(new DateTime(2026, 12, 23, 9, 30, 15, DateTimeKind.Utc));
+
     private readonly string _dir = Directory.CreateTempSubdirectory("sprintmill-settings").FullName;
     private readonly MemoryLog _log = new();
 
@@ -44,7 +47,7 @@ public sealed class StoredSettingsFileTests : IDisposable
     {
         File.WriteAllText(SettingsPath, "{" + Good.Replace("\"volume\"", entry + ", \"volume\"") + "}");
 
-        var s = new FileStoredSettings(SettingsPath, _log);
+        var s = new FileStoredSettings(SettingsPath, _log, TestClock);
 
         Assert.False(s.HasKey("bad"), what);
         Assert.Equal((1, 0.5f, "Ada"), (s.GetInt("removeAds"), s.GetFloat("volume"), s.GetString("nick")));
@@ -55,7 +58,7 @@ public sealed class StoredSettingsFileTests : IDisposable
 
         s.SetInt("gem", 3);
         s.Save();   // and it saves: what could not be read is gone, the rest written back
-        var again = new FileStoredSettings(SettingsPath, _log);
+        var again = new FileStoredSettings(SettingsPath, _log, TestClock);
         Assert.Equal((1, 0.5f, "Ada", 3), (again.GetInt("removeAds"), again.GetFloat("volume"), again.GetString("nick"), again.GetInt("gem")));
         Assert.False(again.HasKey("bad"));
     }
@@ -73,15 +76,15 @@ public sealed class StoredSettingsFileTests : IDisposable
     {
         File.WriteAllText(SettingsPath, text);
 
-        var s = new FileStoredSettings(SettingsPath, _log);
+        var s = new FileStoredSettings(SettingsPath, _log, TestClock);
 
-        Assert.Empty(s.Keys);
+        Assert.Empty(s.keys);
         var aside = Assert.Single(Directory.GetFiles(_dir, "settings.damaged-*.json"));
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.Single(_log.Lines);
         s.SetInt("gem", 1);
         s.Save();
-        Assert.Equal(1, new FileStoredSettings(SettingsPath, _log).GetInt("gem"));
+        Assert.Equal(1, new FileStoredSettings(SettingsPath, _log, TestClock).GetInt("gem"));
     }
 
     [Theory]
@@ -90,13 +93,13 @@ public sealed class StoredSettingsFileTests : IDisposable
     [InlineData(float.NaN)]
     public void A_float_that_json_cannot_carry_is_left_out_of_the_file_and_the_rest_is_saved(float value)
     {
-        var s = new FileStoredSettings(SettingsPath, _log);
+        var s = new FileStoredSettings(SettingsPath, _log, TestClock);
         s.SetInt("removeAds", 1);
         s.SetFloat("volume", value);
 
         s.Save();
 
-        var again = new FileStoredSettings(SettingsPath, _log);
+        var again = new FileStoredSettings(SettingsPath, _log, TestClock);
         Assert.Equal(1, again.GetInt("removeAds"));
         Assert.False(again.HasKey("volume"));
         Assert.Contains(_log.Lines, l => l.Message.Contains("\"volume\""));
@@ -108,14 +111,14 @@ public sealed class StoredSettingsFileTests : IDisposable
         File.WriteAllText(SettingsPath, "{" + Good + ", \"bad\": 7}");
         File.WriteAllText(Path.Combine(_dir, "other.json"), "{ not json");
 
-        var s = new FileStoredSettings(SettingsPath, _log, readOnly: true);
+        var s = new FileStoredSettings(SettingsPath, _log, TestClock, readOnly: true);
         s.SetInt("gem", 3);
         s.Save();
-        var damaged = new FileStoredSettings(Path.Combine(_dir, "other.json"), _log, readOnly: true);
+        var damaged = new FileStoredSettings(Path.Combine(_dir, "other.json"), _log, TestClock, readOnly: true);
 
         Assert.Equal(1, s.GetInt("removeAds"));
         Assert.Equal("{" + Good + ", \"bad\": 7}", File.ReadAllText(SettingsPath));
-        Assert.Empty(damaged.Keys);
+        Assert.Empty(damaged.keys);
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(_dir, "other.json")));
         Assert.Equal(2, Directory.GetFiles(_dir).Length);
     }

@@ -6,6 +6,25 @@ namespace Sprintmill.Tests.State;
 public class SaveFormatTests
 {
     [Fact]
+    public void The_save_text_is_made_once_for_the_file_and_the_cloud_and_again_after_any_change()
+    {
+        using var f = new StoreFixture();
+        var s = f.store;
+        s.SetInt("playTime", 42);
+        s.SetString("gold", "10");
+        var first = s.Serialise();
+        Assert.Same(first, s.Serialise());
+        s.SetInt("playTime", 42); // the same value again changes nothing
+        Assert.Same(first, s.Serialise());
+        s.SetString("gold", "11");
+        var second = s.Serialise();
+        Assert.NotSame(first, second);
+        Assert.Contains("\"gold\": \"11\"", second);
+        s.data.Clear();
+        Assert.DoesNotContain("gold", s.Serialise());
+    }
+
+    [Fact]
     public void A_known_state_is_saved_byte_for_byte_whatever_the_culture()
     {
         using var f = new StoreFixture();

@@ -19,7 +19,7 @@ public class SaveProblemTests
         var disk = new DiskDataFolder(TempFolder.Create());
         var folder = new FullDiskFolder(disk);
         using var f = new StoreFixture(folder);
-        File.WriteAllText(Path.Combine(disk.Path, "save.json"), Saved);
+        File.WriteAllText(Path.Combine(disk.path, "save.json"), Saved);
         try
         {
             f.store.LoadFromFile();
@@ -50,7 +50,7 @@ public class SaveProblemTests
         }
         finally
         {
-            TempFolder.Delete(disk.Path);
+            TempFolder.Delete(disk.path);
         }
     }
 
@@ -74,7 +74,7 @@ public class SaveProblemTests
         }
         finally
         {
-            TempFolder.Delete(disk.Path);
+            TempFolder.Delete(disk.path);
         }
     }
 

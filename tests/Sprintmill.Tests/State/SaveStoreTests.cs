@@ -6,6 +6,9 @@ namespace Sprintmill.Tests.State;
 
 public class SaveStoreTests
 {
+    /// <summary>A clock standing still, for the dated names of files kept aside.</summary>
+    private static readonly ManualClock TestClock = new(new DateTime(2026, 12, 23, 9, 30, 15, DateTimeKind.Utc));
+
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     // ---------------- the guards of Save ----------------
@@ -227,20 +230,20 @@ public class SaveStoreTests
         {
             var settingsPath = Path.Combine(folder, "settings.json");
             var log = new MemoryLog();
-            var legacy = new FileStoredSettings(settingsPath, log);
+            var legacy = new FileStoredSettings(settingsPath, log, TestClock);
             legacy.SetInt("gem", 300);
             legacy.Save();
             var cloud = new FakeCloud();
             var store = new PlayerPrefsNew(new DiskDataFolder(folder), legacy, log, new ManualClock(StoreFixture.Now), () => cloud);
 
             Assert.Equal(300, store.GetInt("gem", 0));
-            Assert.True(new FileStoredSettings(settingsPath, log).HasKey("gem"));   // a crash now moves it again
+            Assert.True(new FileStoredSettings(settingsPath, log, TestClock).HasKey("gem"));   // a crash now moves it again
 
             store.SetInt("playTime", 1);
             store.Save();
 
             Assert.Contains("\"gem\": 300", File.ReadAllText(Path.Combine(folder, "save.json")));
-            var reopened = new FileStoredSettings(settingsPath, log);
+            var reopened = new FileStoredSettings(settingsPath, log, TestClock);
             Assert.False(reopened.HasKey("gem"));
             Assert.True(reopened.HasKey("gem_Old"));
         }
@@ -334,7 +337,7 @@ public class SaveStoreTests
         var torn = new TornWriteFolder(disk);
         using var f = new StoreFixture(torn);
         var old = SaveTexts.Ints(("playTime", 10), ("gem", 1));
-        File.WriteAllText(Path.Combine(disk.Path, "save.json"), old);
+        File.WriteAllText(Path.Combine(disk.path, "save.json"), old);
         try
         {
             f.store.LoadFromFile();
@@ -354,7 +357,7 @@ public class SaveStoreTests
         }
         finally
         {
-            TempFolder.Delete(disk.Path);
+            TempFolder.Delete(disk.path);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Text;
 using Sprintmill.Engine;
 using Sprintmill.Game;
 using Sprintmill.Game.Services;
+using Sprintmill.Platform.Ads;
 using Sprintmill.Game.State;
 using Sprintmill.Platform.GamesServices;
 
@@ -77,7 +78,7 @@ internal sealed class StoreFixture : IDisposable
 internal sealed class TornWriteFolder(DiskDataFolder disk) : IDataFolder
 {
     public bool tearWrites;
-    public string Path => disk.Path;
+    public string path => disk.path;
     public bool Exists(string fileName) => disk.Exists(fileName);
     public string ReadAllText(string fileName) => disk.ReadAllText(fileName);
     public string MoveAside(string fileName, DateTime utcNow) => disk.MoveAside(fileName, utcNow);
@@ -89,7 +90,7 @@ internal sealed class TornWriteFolder(DiskDataFolder disk) : IDataFolder
             disk.WriteAllText(fileName, text);
             return;
         }
-        var temp = AtomicFile.TempPathFor(System.IO.Path.Combine(disk.Path, fileName));
+        var temp = AtomicFile.TempPathFor(System.IO.Path.Combine(disk.path, fileName));
         File.WriteAllText(temp, text[..(text.Length / 2)]);
         throw new IOException("No space left on device");
     }
@@ -103,7 +104,7 @@ internal sealed class FullDiskFolder(IDataFolder disk) : IDataFolder
 {
     public bool full;
     public int refusedWrites;
-    public string Path => disk.Path;
+    public string path => disk.path;
     public bool Exists(string fileName) => disk.Exists(fileName);
     public string ReadAllText(string fileName) => disk.ReadAllText(fileName);
     public string MoveAside(string fileName, DateTime utcNow) => disk.MoveAside(fileName, utcNow);
@@ -116,7 +117,7 @@ internal sealed class FullDiskFolder(IDataFolder disk) : IDataFolder
             return;
         }
         refusedWrites++;
-        throw new IOException("No space left on device : '" + System.IO.Path.Combine(Path, fileName) + "'",
+        throw new IOException("No space left on device : '" + System.IO.Path.Combine(path, fileName) + "'",
             OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28);
     }
 }
@@ -231,6 +232,8 @@ internal sealed class StateGame : IDisposable
             gamesServices = gamesServices,
             analytics = new RecordingAnalytics(),
             attribution = new RecordingAttribution(),
+            ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
+            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app)).languageSet = () => languageAnnouncements++;
