@@ -53,13 +53,6 @@ public sealed partial class ChallengeManager : Behaviour, IAnimationEventReceive
     public bool isAnyRace => isChallenge || isDistanceChallenge || isWaterChallenge;
     public bool isAnyFinish => isChallengeFinish || isDistanceChallengeFinish || isWaterChallengeFinish;
 
-    /// <summary>The reward of the race now run (after the claim's multiplier, once claimed).</summary>
-    public double ChallengeGoldReward => challengeGoldReward;
-    public double ChallengeExpReward => challengeExpReward;
-
-    /// <summary>The cool-down a claim writes.</summary>
-    public int ChallengeCoolTimeMax => challengeCoolTimeMax;
-
     // ---- scene references: the result panel ----
     public required SceneObject ChallengeResultPanel, WinResultPanel, LoseResultPanel, WinPanel, LosePanel;
     public required SceneObject ClaimBtn, AdsMultiptyText, ribbon, goldGameobject, LoseRibbon, upperUi;

@@ -162,9 +162,6 @@ public sealed partial class OpponentData : Behaviour
         for (int i = 0; i < OpponentName.Length; i++) OpponentName[i] = lm.Text(FirstNameText + i);
     }
 
-    /// <summary>The picture of an opponent index (the last one for an index past the table).</summary>
-    public string ThumbnailOf(int opponent) => OpponentThumnailSprite[Math.Clamp(opponent, 0, OpponentThumnailSprite.Length - 1)];
-
     /// <summary>The race-bar icon of an opponent index, kept within the table.</summary>
     public string IconOf(int opponent) => OpponentIconSprite[Math.Clamp(opponent, 0, OpponentIconSprite.Length - 1)];
 }

@@ -82,10 +82,7 @@ public static class OpponentFiguresBuilder
     public static OpponentFigures Build(GameApp app, Scene scene, SceneObject opponent)
     {
         // The opponent's own animator runs its race; the figures below only show it.
-        var animator = opponent.GetComponent<Animator>() ?? opponent.AddComponent(new Animator());
-        animator.controller = OpponentClips.CreateController();
-        var own = opponent.GetComponent<SpriteRenderer>();
-        if (own != null) own.enabled = false;
+        var animator = opponent.AddComponent(new Animator { controller = OpponentClips.CreateController() });
 
         // ---- the human runner: one picture drawn from its parts ----
         var human = scene.CreateObject("OpponentHuman", opponent);

@@ -44,9 +44,6 @@ public sealed partial class OpponentManager : Behaviour, IAnimationEventReceiver
     /// <summary>Between the start of the ready clip and its end.</summary>
     public bool isReadying { get; private set; }
 
-    /// <summary>The run count from which the opponent sprints.</summary>
-    public int FastRunCountLimit => fastRunCountLimit;
-
     // ---- scene references ----
     public required SceneObject OpponentObj;
     public required Animator Opponent;

@@ -50,10 +50,9 @@ public static class RunnerWorldBuilder
         var group = scene.CreateObject("PlayerOpponent");
         var (player, animator, body) = BuildRunner(scene, group);
 
+        // The opponent's place beside the runner; the races give it its animator and its figures.
         var opponent = scene.CreateObject("Opponent", group);
         opponent.localPosition = new Vector3(-0.6f, -0.9f, 0f);
-        opponent.AddComponent(new SpriteRenderer { sprite = RunnerBody.OpponentSprite, width = 1.4f, height = 2.4f, sortingOrder = -1 });
-        opponent.AddComponent(new Animator { controller = RunnerClips.CreateController() });
 
         var waterBackground = scene.CreateObject("WaterBackground");
         var waterRenderer = waterBackground.AddComponent(new SpriteRenderer { sprite = "bg/water", width = 7f, height = 4f, sortingOrder = -26 });
