@@ -28,26 +28,37 @@ internal sealed class TestDisplay : IDisposable
 
     public string name { get; }
 
+    // Xvfb picks a free display itself and says which (-displayfd): on a machine where earlier servers were
+    // killed and left their sockets behind, guessing numbers runs out.
     private string StartXvfb()
     {
-        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        _xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            _xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x1024x24 -nolisten tcp")
-            {
-                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
-            });
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) return ":" + n;
-        }
-        throw new InvalidOperationException("Xvfb did not start.");
+            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+        }) ?? throw new InvalidOperationException("Xvfb did not start.");
+        _xvfb.ErrorDataReceived += (_, _) => { };
+        _xvfb.BeginErrorReadLine();
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int n))
+            throw new InvalidOperationException("Xvfb did not start.");
+        return ":" + n;
     }
 
     public void Dispose()
     {
         // Only the Xvfb this test started is stopped.
         if (_xvfb == null) return;
-        try { if (!_xvfb.HasExited) _xvfb.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        // Asked to stop, Xvfb removes its socket and lock; killed, it leaves them behind.
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                using (var term = Process.Start(new ProcessStartInfo("kill", "-TERM " + _xvfb.Id) { UseShellExecute = false })) term?.WaitForExit(5000);
+                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill(entireProcessTree: true);
+            }
+        }
+        catch (InvalidOperationException) { }
+        catch (System.ComponentModel.Win32Exception) { _xvfb.Kill(entireProcessTree: true); }
         _xvfb.Dispose();
     }
 }
