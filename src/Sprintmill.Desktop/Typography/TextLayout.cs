@@ -90,21 +90,31 @@ public static class TextFitter
         return Math.Min(byWidth, byHeight);
     }
 
-    private static bool Fits(string text, float size, float maxWidth, float maxHeight, IGlyphMeasure m, List<LineSpan> lines)
+    private static bool Fits(string text, float size, float maxWidth, float maxHeight, IGlyphMeasure m, List<LineSpan> lines,
+        bool wholeWords = false)
     {
-        Wrap(text, maxWidth / size, m, lines);
+        bool broke = Wrap(text, maxWidth / size, m, lines);
+        if (wholeWords && broke) return false;
         if (lines.Count * m.LineHeight * size > maxHeight) return false;
         foreach (var l in lines) if (l.widthEm * size > maxWidth + 0.01f) return false; // a single wide glyph
         return true;
     }
 
-    /// <summary>The largest size in [low, high] whose wrapped lines fit; false when even <paramref name="low"/> does not.</summary>
-    private static bool TryWrapped(string text, float maxWidth, float maxHeight, float low, float high, IGlyphMeasure m, TextLayout into)
+    /// <summary>
+    /// The largest size in [low, high] whose wrapped lines fit, keeping every word whole where some size in the
+    /// range can; false when even <paramref name="low"/> does not fit.
+    /// </summary>
+    private static bool TryWrapped(string text, float maxWidth, float maxHeight, float low, float high, IGlyphMeasure m, TextLayout into) =>
+        TryWrapped(text, maxWidth, maxHeight, low, high, m, into, wholeWords: true)
+        || TryWrapped(text, maxWidth, maxHeight, low, high, m, into, wholeWords: false);
+
+    private static bool TryWrapped(string text, float maxWidth, float maxHeight, float low, float high, IGlyphMeasure m, TextLayout into,
+        bool wholeWords)
     {
-        if (!Fits(text, low, maxWidth, maxHeight, m, into.lines)) return false;
-        // Fewer lines come with a smaller size only, so "fits" turns false once as the size grows.
+        if (!Fits(text, low, maxWidth, maxHeight, m, into.lines, wholeWords)) return false;
+        // Fewer lines and whole words come with a smaller size only, so "fits" turns false once as the size grows.
         float lo = low, hi = high;
-        if (Fits(text, hi, maxWidth, maxHeight, m, into.lines))
+        if (Fits(text, hi, maxWidth, maxHeight, m, into.lines, wholeWords))
         {
             into.fontSize = hi;
             return true;
@@ -112,7 +122,7 @@ public static class TextFitter
         for (int k = 0; k < 14 && hi - lo > 0.25f; k++)
         {
             float mid = (lo + hi) / 2;
-            if (Fits(text, mid, maxWidth, maxHeight, m, into.lines)) lo = mid;
+            if (Fits(text, mid, maxWidth, maxHeight, m, into.lines, wholeWords)) lo = mid;
             else hi = mid;
         }
         Wrap(text, maxWidth / lo, m, into.lines);
@@ -127,9 +137,13 @@ public static class TextFitter
         into.fontSize = FloorSize;
     }
 
-    /// <summary>Greedy line breaking at <paramref name="widthEm"/> ems; infinite width breaks at newlines only.</summary>
-    public static void Wrap(string text, float widthEm, IGlyphMeasure m, List<LineSpan> lines)
+    /// <summary>
+    /// Greedy line breaking at <paramref name="widthEm"/> ems; infinite width breaks at newlines only. True when
+    /// a word longer than a line had to be broken between its letters.
+    /// </summary>
+    public static bool Wrap(string text, float widthEm, IGlyphMeasure m, List<LineSpan> lines)
     {
+        bool brokeWord = false;
         lines.Clear();
         int n = text.Length;
         int lineStart = 0;
@@ -183,6 +197,7 @@ public static class TextFitter
                     lines.Add(new LineSpan(lineStart, i - lineStart, contentWidth));
                     lineStart = i;
                     width = contentWidth = 0;
+                    brokeWord |= !ideograph;
                 }
                 breakAt = -1;
                 continue; // the same character again, on the new line
@@ -197,6 +212,7 @@ public static class TextFitter
             }
         }
         lines.Add(new LineSpan(lineStart, n - lineStart, contentWidth));
+        return brokeWord;
     }
 
     private static void Measure(string text, int from, int to, IGlyphMeasure m, out float width, out float contentWidth)

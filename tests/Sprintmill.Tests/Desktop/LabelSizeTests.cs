@@ -173,5 +173,13 @@ public class LabelSizeTests
         if (layout.fontSize < SmallestReadable) faults.Add($"drawn at {layout.fontSize:0.##} px");
         if (layout.height > height + Slack) faults.Add($"{layout.lines.Count} lines {layout.height:0.#} px tall");
         if (layout.width > width + Slack) faults.Add($"{layout.width:0.#} px wide");
+        // A word cut between its letters reads as two words ("Бесплатн ые"); only Chinese and Japanese break anywhere.
+        foreach (var line in layout.lines.Take(layout.lines.Count - 1))
+        {
+            int end = line.start + line.length;
+            if (end > 0 && end < text.Length && char.IsLetter(text[end - 1]) && char.IsLetter(text[end])
+                && !TextFitter.BreaksAnywhere(text[end - 1]) && !TextFitter.BreaksAnywhere(text[end]))
+                faults.Add($"a word cut at \"{text[..end].Split(' ', '\n')[^1]}|\"");
+        }
     }
 }

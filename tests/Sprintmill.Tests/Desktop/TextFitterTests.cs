@@ -21,6 +21,20 @@ public class TextFitterTests
     }
 
     [Fact]
+    public void A_wrapped_label_shrinks_to_keep_its_words_whole_before_it_breaks_one()
+    {
+        // "abcdefghij" is 5 em: at 22 it is 110 px, wider than the line, and would be cut between letters;
+        // at 20 it fits whole.
+        var (size, lines) = Fit("abcdefghij klmno", 100, 72, 22, 14);
+        Assert.Equal(new[] { "abcdefghij", "klmno" }, lines);
+        Assert.InRange(size, 19.5f, 20f);
+        // A word that is too long at the smallest size still breaks, rather than spill out.
+        var (small, cut) = Fit("abcdefghijklmnopqrstuvwxyz", 100, 72, 22, 14);
+        Assert.True(small >= 14);
+        Assert.True(cut.Length > 1);
+    }
+
+    [Fact]
     public void A_label_that_fits_keeps_its_size_and_line()
     {
         var (size, lines) = Fit("Tap", 200, 60, 40, 10);
