@@ -109,6 +109,8 @@ public static class ArtCatalogue
         c.Add("item/relic", ItemArt.Relic, 1f, still: UiArt.Always);
         c.Add("item/skin", ItemArt.Skin, 1f, still: UiArt.Always);
 
+        c.Add("fx/gacha/spark", EffectArt.Spark, 1f);
+
         var effects = new EffectArt();
         c.Add("fx/supersprint", effects.SuperSprint(-1));
         for (int skin = 0; skin < SkinPalette.Skins.Count; skin++) c.Add("fx/supersprint/skin" + skin, effects.SuperSprint(skin));

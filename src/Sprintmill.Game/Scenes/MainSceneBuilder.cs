@@ -52,6 +52,7 @@ public static class MainSceneBuilder
         var (lastLayer, camera) = SceneryBuilder.Build(context, runner);
         var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton);
         var upgrades = UpgradePanelBuilder.Build(context, panels);
+        var gacha = GachaPanelBuilder.Build(context, panels);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
@@ -75,6 +76,7 @@ public static class MainSceneBuilder
             ChallengeManager = challenge,
             ItemManager = items,
             UpgradeManager = upgrades,
+            GachaManager = gacha,
             OptionManager = options,
             DailyRewardManager = daily,
         };
