@@ -381,7 +381,10 @@ public sealed partial class GachaManager : Behaviour
         gachaNumForRe = gachaNum;
         gachaNumForParticle = gachaNum;
         isGachaOpen = true;
-        foreach (var panel in ResultPanel) panel.SetActive(false);
+        // The other packs' panels go; this pack's stays as it is until the draw is done (hiding and showing
+        // it again in one go would only make its labels subscribe to the language anew).
+        int shown = ResultPanelIndex(gachaNum);
+        for (int i = 0; i < ResultPanel.Length; i++) if (i != shown) ResultPanel[i].SetActive(false);
         return SlotsFor(gachaNum);
     }
 
