@@ -29,6 +29,9 @@ public static class GachaPanelBuilder
     /// <summary>The chance of each outcome of a grade roll, as the odds panel writes it.</summary>
     private static readonly string[] OutcomeChance = { "47.0%", "33.0%", "12.0%", "6.0%", "1.5%", "0.4%", "0.1%" };
 
+    /// <summary>The height the result slots have above the auto-repeat, re-draw and OK buttons.</summary>
+    private const float SlotRoom = 760;
+
     private static readonly Color CardBack = Color.FromHex("#6A3FB5"), Backdrop = Color.FromHex("#2A1B4A");
 
     public static GachaManager Build(MainSceneContext context, PanelOnOffManager panels)
@@ -252,12 +255,15 @@ public static class GachaPanelBuilder
     private static GachaResultSlot[] Slots(MainSceneContext context, SceneObject inner, int count)
     {
         var area = SceneLayout.PanelArea;
-        (int columns, float cell, float size, float top) = count switch
+        (int columns, float cell, float size) = count switch
         {
-            GachaManager.SinglePack => (1, 320f, 300f, 120f),
-            GachaManager.ElevenPack => (4, 152f, 138f, 60f),
-            _ => (7, 94f, 86f, 0f),
+            GachaManager.SinglePack => (1, 320f, 300f),
+            GachaManager.ElevenPack => (4, 152f, 138f),
+            _ => (7, 94f, 86f),
         };
+        // The rows stand in the middle of the room above the buttons.
+        int rows = (count + columns - 1) / columns;
+        float top = Math.Max(0, (SlotRoom - rows * cell) / 2);
         int sparks = count switch
         {
             GachaManager.SinglePack => GachaParticleManager.LargeBurst,
