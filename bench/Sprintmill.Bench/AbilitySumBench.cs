@@ -4,6 +4,7 @@ using Sprintmill.Engine;
 using Sprintmill.Game;
 using Sprintmill.Game.Running;
 using Sprintmill.Game.Services;
+using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.GamesServices;
 
 namespace Sprintmill.Bench;
@@ -32,6 +33,8 @@ public class AbilitySumBench
             gamesServices = new FolderGamesServices(Path.Combine(_folder, "cloud"), signInSucceeds: false, clock),
             analytics = new RecordingAnalytics(),
             attribution = new RecordingAttribution(),
+            ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
+            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
         });
         app.Boot();
         for (int i = 0; i < 5; i++) world.Step(1f / 60f);

@@ -5,6 +5,7 @@ using Sprintmill.Game;
 using Sprintmill.Game.Panels;
 using Sprintmill.Game.Progression;
 using Sprintmill.Game.Services;
+using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.GamesServices;
 
 namespace Sprintmill.Bench;
@@ -38,6 +39,8 @@ public class GachaBench
             gamesServices = new FolderGamesServices(Path.Combine(_folder, "cloud"), signInSucceeds: false, clock),
             analytics = new RecordingAnalytics(),
             attribution = new RecordingAttribution(),
+            ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
+            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
         });
         _app.Boot();
         for (int i = 0; i < 5; i++) world.Step(1f / 60f);

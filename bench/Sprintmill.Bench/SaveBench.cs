@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Sprintmill.Engine;
 using Sprintmill.Game;
 using Sprintmill.Game.Services;
+using Sprintmill.Platform.Ads;
 using Sprintmill.Game.State;
 
 namespace Sprintmill.Bench;
@@ -31,6 +32,8 @@ public class SaveBench
             gamesServices = new NoGamesServices(),
             analytics = new RecordingAnalytics(),
             attribution = new RecordingAttribution(),
+            ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
+            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         var data = world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app));

@@ -1,4 +1,5 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Ads;
 using Sprintmill.Game.Services;
 using Sprintmill.Game.Scenes;
 using Sprintmill.Game.Texts;
@@ -33,6 +34,9 @@ public sealed class GameApp
     public DataCtrl dataCtrl { get; set; } = null!;
     public GooglePlayManager googlePlayManager { get; set; } = null!;
     public LanguageManager languageManager { get; set; } = null!;
+    public MaxAdsManager maxAdsManager { get; set; } = null!;
+    public MaxSdkCaller maxSdkCaller { get; set; } = null!;
+    public AnalyticsManager analyticsManager { get; set; } = null!;
 
     /// <summary>The title scene's manager while the title scene runs.</summary>
     public TitleManager? title { get; set; }
@@ -65,6 +69,10 @@ public sealed class GameServices
     public required IAnalyticsClient analytics { get; init; }
     /// <summary>Attribution events.</summary>
     public required IAttributionClient attribution { get; init; }
+    /// <summary>The ad-mediation service: banners, interstitials and rewarded ads.</summary>
+    public required IAdMediationClient ads { get; init; }
+    /// <summary>The pre-bids the ad gateway may ask for before a load.</summary>
+    public required IAdBiddingClient adBidding { get; init; }
     /// <summary>The attribution service's app and event tokens.</summary>
     public AttributionSettings attributionSettings { get; init; } = new();
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>

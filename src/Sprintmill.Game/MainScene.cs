@@ -49,7 +49,14 @@ public sealed class MainScene
     /// <summary>The last scrolling background layer made; the camera reads its run and zoom values.</summary>
     public required BgManager BgManager { get; init; }
 
+    /// <summary>The race controller: the race flags and distances, the challenge race, its result and levels.</summary>
     public required ChallengeManager ChallengeManager { get; init; }
+
+    /// <summary>The race tables and the three race panels.</summary>
+    public required OpponentData OpponentData { get; init; }
+
+    /// <summary>The computer opponent of the challenge race.</summary>
+    public required OpponentManager OpponentManager { get; init; }
     public required ItemManager ItemManager { get; init; }
 
     /// <summary>The training panel: the runner's base stats bought with gold and gems.</summary>
@@ -79,6 +86,7 @@ public sealed class MainScene
         UIManager.UpdateText();
         UpgradeManager.UpdateText();
         GoalManager.UpdateText();
+        OpponentData.OpponentNameUpdate();
         GachaManager.UpdateGachaPanelText();
     }
 

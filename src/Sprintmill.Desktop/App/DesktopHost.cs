@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Sprintmill.Desktop.Ads;
 using Sprintmill.Desktop.Art;
 using Sprintmill.Desktop.Audio;
 using Sprintmill.Desktop.Dev;
@@ -10,6 +11,7 @@ using Sprintmill.Desktop.Typography;
 using Sprintmill.Desktop.Window;
 using Sprintmill.Engine;
 using Sprintmill.Game;
+using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.Host;
 using Sprintmill.Platform.GamesServices;
@@ -101,6 +103,11 @@ public sealed class DesktopHost
         var renderer = new SceneRenderer(world, art, painter, text, pictures);
         using var analytics = new JsonLinesAnalytics(Path.Combine(folder.path, "logs"), clock, log);
         using var attribution = new JsonLinesAttribution(Path.Combine(folder.path, "logs"), clock, log);
+        var adSettings = AdSettingsFile.Load(folder, log, clock.utcNow);
+        AdNetworkSetup.ApplyPurchase(adSettings, settings);
+        var (ads, adBidder) = AdNetworkSetup.Create(adSettings, seed);
+        var adInput = new AdInputGate(world.input, ads);
+        var adView = new AdCardView(ads);
 
         int exit = 0;
         bool quitTold = false;
@@ -117,13 +124,15 @@ public sealed class DesktopHost
                     gamesServices = new FolderGamesServices(Path.Combine(folder.path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
                     analytics = analytics,
                     attribution = attribution,
+                    ads = ads,
+                    adBidding = adBidder,
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
                     isTestMode = _o.testMode,
                 };
                 new GameApp(world, services).Boot();
             }
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, canvas);
+            Loop(world, audio, renderer, adInput, adView, painter, canvas);
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -153,7 +162,8 @@ public sealed class DesktopHost
         return exit;
     }
 
-    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, RenderTexture2D canvas)
+    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, IPainter painter,
+        RenderTexture2D canvas)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
@@ -172,7 +182,7 @@ public sealed class DesktopHost
             if (nowMinimised != minimised) { minimised = nowMinimised; world.ApplicationPause(minimised); }
 
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool shoot = _input!.Read(world.input, box);
+            bool shoot = _input!.Read(adInput, box); // past any ad on the screen
             if (_o.screenshotAfterFrames == frame + 1) shoot = true;
 
             double now = clock.Elapsed.TotalSeconds;
@@ -186,6 +196,7 @@ public sealed class DesktopHost
             CanvasBlend.Apply();
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
             renderer.Draw();
+            adView.Draw(painter); // ads cover the game
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             if (shoot) Screenshot(canvas);

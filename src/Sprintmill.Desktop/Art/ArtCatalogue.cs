@@ -5,8 +5,11 @@ namespace Sprintmill.Desktop.Art;
 /// <summary>Every sprite id the game uses, with its drawing.</summary>
 public static class ArtCatalogue
 {
-    /// <summary>Body parts the runner's own picture reads for colours; drawn as part of the runner.</summary>
-    public static readonly IReadOnlyList<string> RunnerParts = new[] { "runner/hair", "runner/costume", "runner/shoes", "runner/hand", "runner/face", "runner/skin" };
+    /// <summary>Body parts a figure's own picture reads (the runner's and the human opponent's); drawn as part of their figure.</summary>
+    public static readonly IReadOnlyList<string> RunnerParts = new[]
+    {
+        "runner/hair", "runner/costume", "runner/shoes", "runner/hand", "runner/face", "runner/skin", Game.Races.OpponentFiguresBuilder.PartSprite,
+    };
 
     public static SpriteCatalogue CreateDefault()
     {
@@ -109,6 +112,7 @@ public static class ArtCatalogue
         c.Add("item/relic", ItemArt.Relic, 1f, still: UiArt.Always);
         c.Add("item/skin", ItemArt.Skin, 1f, still: UiArt.Always);
 
+        OpponentArt.Register(c);
         c.Add("fx/gacha/spark", EffectArt.Spark, 1f);
 
         var effects = new EffectArt();

@@ -48,9 +48,10 @@ public static partial class RunnerArt
         return (animator.currentStateName, animator.normalizedTime);
     }
 
-    public static void Draw(IPainter p, Rect dest, bool facingLeft, string state, float normalizedTime, in RunnerLook look, double clock)
+    /// <summary>Draws the figure; returns where its head and chest were drawn, for anything worn over them.</summary>
+    public static FigurePlaces Draw(IPainter p, Rect dest, bool facingLeft, string state, float normalizedTime, in RunnerLook look, double clock)
     {
-        if (dest.height <= 0) return;
+        if (dest.height <= 0) return default;
         var pose = RunnerPoses.For(state, normalizedTime);
         float unit = dest.height / 24f;
         var pen = new FigurePen(p, new Vector2(dest.x + dest.width / 2f, dest.yMax), unit, facingLeft, look.tint.a);
@@ -83,6 +84,7 @@ public static partial class RunnerArt
         Head(pen, look, head, headAngle, face, skinOfFace, clock);
         Arm(pen, shoulder + new Vector2(0.25f, 0f), pose.armFront, look, 0f, look.handPose);
         if (face == 3) DizzyStars(pen, head, clock);
+        return new FigurePlaces(pen, head, headAngle, shoulder - up * 1.6f, up);
     }
 
     /// <summary>Face frames: 0–6 the runner's own expressions, 7 the cat suit's face, then 7 per further skin.</summary>
@@ -280,3 +282,6 @@ public static partial class RunnerArt
         pen.Ellipse(new Vector2(0.6f, 13f), 6.5f, 11.5f, new Color(1f, 0.8f, 0.2f, 0.16f));
     }
 }
+
+/// <summary>Where a drawn figure's head (its centre and tilt) and chest are, in its pen's figure units.</summary>
+public readonly record struct FigurePlaces(FigurePen pen, Vector2 head, float headAngle, Vector2 chest, Vector2 up);

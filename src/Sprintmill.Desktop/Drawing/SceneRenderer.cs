@@ -86,7 +86,7 @@ public sealed partial class SceneRenderer
         if (!o.activeSelf || o.isDestroyed) return;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is SpriteRenderer s && s.enabled) _sprites.Add((s, _sprites.Count));
+            if (comps[i] is SpriteRenderer s && s.enabled && SortingLayers.IsDrawn(s.sortingLayerName)) _sprites.Add((s, _sprites.Count));
         var children = o.children;
         for (int i = 0; i < children.Count; i++) CollectSprites(children[i]);
     }

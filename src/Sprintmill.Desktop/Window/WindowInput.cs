@@ -27,7 +27,7 @@ public sealed class WindowInput : IDisposable
     public bool seesEveryClick => _hook != null;
 
     /// <summary>Reads this frame; true when F12 asks for a screenshot.</summary>
-    public bool Read(Input input, Letterbox box)
+    public bool Read(IInputSink input, Letterbox box)
     {
         // Presses come from Raylib's queue, so a key tapped and let go between two frames still counts, and one
         // let go and pressed again counts as a new press.
@@ -68,7 +68,10 @@ public sealed class WindowInput : IDisposable
     }
 
     /// <summary>Each press and release at its own place, in order, then where the pointer is now.</summary>
-    public static void FeedPointer(Input input, IReadOnlyList<ButtonEdge> edges, Vector2 windowNow, in Letterbox box)
+    public static void FeedPointer(Input input, IReadOnlyList<ButtonEdge> edges, Vector2 windowNow, in Letterbox box) =>
+        FeedPointer(new GameInputSink(input), edges, windowNow, box);
+
+    public static void FeedPointer(IInputSink input, IReadOnlyList<ButtonEdge> edges, Vector2 windowNow, in Letterbox box)
     {
         for (int i = 0; i < edges.Count; i++)
         {

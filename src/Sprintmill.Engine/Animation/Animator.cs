@@ -45,6 +45,10 @@ public sealed class Animator : Component
     private int _state = -1;
     private int[][] _conditionIndex = Array.Empty<int[]>();
     private int[] _speedIndex = Array.Empty<int>();
+    private AnimatorTransition[] _transitions = Array.Empty<AnimatorTransition>();
+    private Condition[][] _conditions = Array.Empty<Condition[]>();
+    private int[] _toState = Array.Empty<int>();
+    private int[][] _leaving = Array.Empty<int[]>();
 
     public AnimatorController? controller
     {
@@ -59,11 +63,32 @@ public sealed class Animator : Component
             for (int i = 0; i < value.states.Count; i++)
                 _speedIndex[i] = value.states[i].speedParameter is { } sp ? value.IndexOfParameter(sp) : -1;
             _conditionIndex = new int[value.transitions.Count][];
+            _transitions = new AnimatorTransition[value.transitions.Count];
+            _conditions = new Condition[value.transitions.Count][];
+            _toState = new int[value.transitions.Count];
             for (int t = 0; t < value.transitions.Count; t++)
             {
-                var conds = value.transitions[t].conditions;
+                var tr = value.transitions[t];
+                _transitions[t] = tr;
+                _toState[t] = value.IndexOfState(tr.to);
+                var conds = tr.conditions;
                 _conditionIndex[t] = new int[conds.Count];
-                for (int c = 0; c < conds.Count; c++) _conditionIndex[t][c] = value.IndexOfParameter(conds[c].parameter);
+                _conditions[t] = new Condition[conds.Count];
+                for (int c = 0; c < conds.Count; c++)
+                {
+                    _conditionIndex[t][c] = value.IndexOfParameter(conds[c].parameter);
+                    _conditions[t][c] = conds[c];
+                }
+            }
+            // Each state looks only at the transitions that can leave it, in the controller's order.
+            _leaving = new int[value.states.Count][];
+            for (int i = 0; i < value.states.Count; i++)
+            {
+                var name = value.states[i].name;
+                var from = new List<int>();
+                for (int t = 0; t < _transitions.Length; t++)
+                    if (_transitions[t].from == null || _transitions[t].from == name) from.Add(t);
+                _leaving[i] = from.ToArray();
             }
             // The default state's opening events wait for the first update: the animator may not be on
             // its object yet, and its receivers may still be coming.
@@ -187,28 +212,32 @@ public sealed class Animator : Component
         var st = c.states[_state];
         bool finished = normalizedTime >= 1f;
         if (st.playsToEnd && !finished) return;
-        for (int t = 0; t < c.transitions.Count; t++)
+        var leaving = _leaving[_state];
+        for (int i = 0; i < leaving.Length; i++)
         {
-            var tr = c.transitions[t];
-            if (tr.from != null && tr.from != st.name) continue;
+            int t = leaving[i];
+            var tr = _transitions[t];
             if (tr.atEnd && !finished) continue;
             if (!Holds(t, tr)) continue;
             // Triggers are used up by the transition that takes them, and by one that would lead into the
             // state already playing, so a stale trigger never fires later from another state.
-            for (int k = 0; k < tr.conditions.Count; k++)
-                if (c.parameters[_conditionIndex[t][k]].Kind == ParameterKind.Trigger) _bools[_conditionIndex[t][k]] = false;
-            if (tr.to == st.name) continue; // no transition into the state already playing
-            Enter(c.IndexOfState(tr.to));
+            var conditions = _conditionIndex[t];
+            for (int k = 0; k < conditions.Length; k++)
+                if (c.parameters[conditions[k]].Kind == ParameterKind.Trigger) _bools[conditions[k]] = false;
+            if (_toState[t] == _state) continue; // no transition into the state already playing
+            Enter(_toState[t]);
             return;
         }
     }
 
     private bool Holds(int t, AnimatorTransition tr)
     {
-        for (int k = 0; k < tr.conditions.Count; k++)
+        var index = _conditionIndex[t];
+        var conditions = _conditions[t];
+        for (int k = 0; k < conditions.Length; k++)
         {
-            int p = _conditionIndex[t][k];
-            var cond = tr.conditions[k];
+            int p = index[k];
+            var cond = conditions[k];
             bool ok = cond.mode switch
             {
                 ConditionMode.If => _bools[p],

@@ -6,7 +6,9 @@ using static Sprintmill.Game.Scenes.UiBuilder;
 namespace Sprintmill.Game.Hud;
 
 /// <summary>What the HUD gives the pieces built after it.</summary>
-public sealed record HudPiece(UIManager ui, SceneObject root, Button machineButton);
+/// <param name="challengeButton">The challenge race's button; the races bind it.</param>
+/// <param name="raceButtons">The HUD's buttons a race hides while it runs (the race buttons, the side buttons, the machine).</param>
+public sealed record HudPiece(UIManager ui, SceneObject root, Button machineButton, Button challengeButton, SceneObject[] raceButtons);
 
 /// <summary>
 /// The heads-up display over the running view: bars and labels at the top, the race buttons down the right,
@@ -58,37 +60,41 @@ public static class HudBuilder
         var (expGain, expGainGroup) = Gain("ExpAddAmountText", 392, 52, "icon/exp", Color.FromHex("#7ED957"), 40, Color.FromHex("#8FE3FF"));
 
         // ---- race bars (shown by the races) ----
-        (SceneObject group, Slider player, Slider other, Image icon, Text? time) RaceBar(string name, string playerSlider,
-            string otherSlider, Color otherFill, string? timeLabel)
+        (SceneObject group, Slider player, Slider other, Image icon, Image? otherIcon, Text? time) RaceBar(string name, string playerSlider,
+            string otherSlider, Color otherFill, string? timeLabel, string? otherIconName)
         {
             var group = Node(scene, name, hud, new Rect(100, 262, 520, 70));
             group.AddComponent(new Image { color = Pill, cornerRadius = 16, raycastTarget = false });
             var player = Bar(scene, playerSlider, group, new Rect(60, 10, 440, 20), SceneLayout.HpGreen);
             var other = Bar(scene, otherSlider, group, new Rect(60, 40, 440, 20), otherFill);
-            var icon = Image(scene, name + "PlayerIcon", group, new Rect(8, 4, 32, 32), Color.white, "icon/player/0");
+            var icon = Image(scene, name + "PlayerIcon", group, new Rect(8, 2, 34, 34), Color.white, "icon/player/0");
+            // A race against an opponent shows its face beside its bar.
+            var otherIcon = otherIconName == null ? null : Image(scene, otherIconName, group, new Rect(8, 36, 34, 34), Color.white, "opponent/icon/0");
             var time = timeLabel == null ? null : OutlinedLabel(scene, timeLabel, group, new Rect(360, 30, 150, 40), 24, Color.white, TextAnchor.MiddleRight);
             group.SetActive(false);
-            return (group, player, other, icon, time);
+            return (group, player, other, icon, otherIcon, time);
         }
-        var challenge = RaceBar("ChallengeSlider", "PlayerSlider", "OpponentSlider", Color.FromHex("#FF5A5A"), null);
-        var distanceRace = RaceBar("DistanceChallengeSlider", "PlayerSliderInDistance", "DistanceChallengeTimeSlider", Color.FromHex("#FFD43B"), "DistanceChallengeTimeText");
-        var waterRace = RaceBar("WaterChallengeSlider", "PlayerSliderInWater", "WaterChallengeTimeSlider", SceneLayout.ExpBlue, "WaterChallengeTimeText");
-        var tutorialRace = RaceBar("TutorialChallengeSlider", "PlayerTutorialSlider", "OpponentTutorialSlider", Color.FromHex("#FF5A5A"), null);
+        var challenge = RaceBar("ChallengeSlider", "PlayerSlider", "OpponentSlider", Color.FromHex("#FF5A5A"), null, "ChallengeOpponentIconImage");
+        var distanceRace = RaceBar("DistanceChallengeSlider", "PlayerSliderInDistance", "DistanceChallengeTimeSlider", Color.FromHex("#FFD43B"), "DistanceChallengeTimeText", null);
+        var waterRace = RaceBar("WaterChallengeSlider", "PlayerSliderInWater", "WaterChallengeTimeSlider", SceneLayout.ExpBlue, "WaterChallengeTimeText", null);
+        var tutorialRace = RaceBar("TutorialChallengeSlider", "PlayerTutorialSlider", "OpponentTutorialSlider", Color.FromHex("#FF5A5A"), null, "TutorialOpponentIconImage");
 
         // ---- arrows toward an opponent off the screen ----
-        SceneObject Arrow(string name, float x, string label)
+        (SceneObject arrow, Text label) Arrow(string name, float x, string label)
         {
             var a = Image(scene, name, hud, new Rect(x, 700, 80, 64), Color.FromHex("#FFD43B"), "ui/arrow/" + (name == "RightArrow" ? "right" : "left"));
-            OutlinedLabel(scene, label, a.sceneObject, new Rect(0, 64, 80, 30), 20, Color.white);
+            // The gap in metres is wider than the arrow: its label reaches in toward the screen.
+            var text = OutlinedLabel(scene, label, a.sceneObject, new Rect(name == "RightArrow" ? -70 : 0, 64, 150, 30), 20, Color.white,
+                name == "RightArrow" ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
             a.sceneObject.SetActive(false);
-            return a.sceneObject;
+            return (a.sceneObject, text);
         }
         var rightArrow = Arrow("RightArrow", 632, "RightArrowInfoText");
         var leftArrow = Arrow("LeftArrow", 8, "LeftArrowInfoText");
 
         // ---- race buttons down the right ----
         labels[10] = OutlinedLabel(scene, "RacesTitle", hud, new Rect(592, 292, 120, 30), 22, Color.white);
-        Text RaceButton(string name, float y, Color color, string sprite, int captionSlot, string statusName)
+        (Button button, Text status) RaceButton(string name, float y, Color color, string sprite, int captionSlot, string statusName)
         {
             var b = Button(scene, name, hud, new Rect(596, y, 116, 96), color, sprite, 22);
             // The races take these buttons over; until a race can be entered they stay greyed.
@@ -97,7 +103,7 @@ public static class HudBuilder
             caption.sceneObject.name = "BtnText" + captionSlot;
             caption.sceneObject.rect = new Rect(6, 6, 104, 44);
             labels[captionSlot] = caption;
-            return OutlinedLabel(scene, statusName, b.sceneObject, new Rect(6, 52, 104, 38), 20, Color.white);
+            return (b, OutlinedLabel(scene, statusName, b.sceneObject, new Rect(6, 52, 104, 38), 20, Color.white));
         }
         var challengeStatus = RaceButton("ChallengeBtn", 326, Color.FromHex("#E5533D"), HudSprites.BtnRed, 7, "ChallengeBtnText");
         var distanceStatus = RaceButton("DistanceChallengeBtn", 430, Color.FromHex("#F2A33A"), HudSprites.BtnYellow, 6, "DistanceChallengeBtnText");
@@ -160,6 +166,7 @@ public static class HudBuilder
             PlayerSlider = challenge.player,
             OpponentSlider = challenge.other,
             ChanllengePlayerIconImage = challenge.icon,
+            ChallengeOpponentIconImage = challenge.otherIcon!,
             DistanceChallengeSlider = distanceRace.group,
             PlayerSliderInDistance = distanceRace.player,
             DistanceChallengeTimeSlider = distanceRace.other,
@@ -174,11 +181,14 @@ public static class HudBuilder
             PlayerTutorialSlider = tutorialRace.player,
             OpponentTutorialSlider = tutorialRace.other,
             TutorialPlayerIconImage = tutorialRace.icon,
-            RightArrow = rightArrow,
-            LeftArrow = leftArrow,
-            ChallengeBtnText = challengeStatus,
-            DistanceChallengeBtnText = distanceStatus,
-            WaterChallengeBtnText = waterStatus,
+            TutorialOpponentIconImage = tutorialRace.otherIcon!,
+            RightArrow = rightArrow.arrow,
+            LeftArrow = leftArrow.arrow,
+            RightArrowInfoText = rightArrow.label,
+            LeftArrowInfoText = leftArrow.label,
+            ChallengeBtnText = challengeStatus.status,
+            DistanceChallengeBtnText = distanceStatus.status,
+            WaterChallengeBtnText = waterStatus.status,
             DailyText = Named(LabelOf(daily), "DailyText"),
             RoadmapButtonText = Named(LabelOf(roadmap), "RoadmapButtonText"),
             FreeBoosters = Named(LabelOf(boosts), "FreeBoosters"),
@@ -192,7 +202,12 @@ public static class HudBuilder
             blackScreen = blackScreen,
             BackgroundChanger = backgrounds,
         });
-        return new HudPiece(ui, hud, machineButton);
+        var raceButtons = new[]
+        {
+            challengeStatus.button.sceneObject, distanceStatus.button.sceneObject, waterStatus.button.sceneObject, labels[10].sceneObject,
+            daily.sceneObject, roadmap.sceneObject, prizes.sceneObject, boosts.sceneObject, machineButton.sceneObject,
+        };
+        return new HudPiece(ui, hud, machineButton, challengeStatus.button, raceButtons);
     }
 
     /// <summary>The goal bounce of the distance label: a short clip on each goal paid.</summary>

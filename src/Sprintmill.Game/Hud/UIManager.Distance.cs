@@ -29,14 +29,16 @@ public sealed partial class UIManager
         }
         else if (races.isDistanceChallenge)
         {
-            var goals = Main.GoalManager.distanceGoal;
+            var goals = Main.OpponentData.distanceGoal;
             double goal = goals.Length == 0 ? double.NaN : goals[Math.Clamp(races.distanceNum, 0, goals.Length - 1)];
-            ShowRaceDistance(DistanceMode.DistanceRace, races.distanceChallengeDistance, goal, languageChanged);
+            ShowRaceDistance(DistanceMode.DistanceRace, races.distanceChallengeCurrentDistance, goal, languageChanged);
             ShowCountdown(DistanceChallengeTimeText, DistanceChallengeRemainTime, ref _shownRemainDistance, languageChanged);
         }
         else if (races.isWaterChallenge)
         {
-            ShowRaceDistance(DistanceMode.WaterRace, races.waterChallengeDistance, double.NaN, languageChanged);
+            var goals = Main.OpponentData.waterDistanceGoal;
+            double goal = goals.Length == 0 ? double.NaN : goals[Math.Clamp(races.waterDistanceNum, 0, goals.Length - 1)];
+            ShowRaceDistance(DistanceMode.WaterRace, races.waterChallengeCurrentDistance, goal, languageChanged);
             ShowCountdown(WaterChallengeTimeText, WaterChallengeRemainTime, ref _shownRemainWater, languageChanged);
         }
         else
@@ -192,10 +194,51 @@ public sealed partial class UIManager
         AdsGoldExpBtn.SetActive(data.adsX2GoldRemainTime > 0);
     }
 
-    private void UpdateArrowText()
+    private ShownValue<(float gap, bool right)> _shownArrow;
+
+    /// <summary>
+    /// In a challenge race the arrow toward the opponent (which the opponent puts up) says how far apart the
+    /// two are; outside one both arrows are down.
+    /// </summary>
+    private void UpdateArrowText(bool languageChanged)
     {
-        if (Main.ChallengeManager.isChallenge) return; // the race shows the arrow toward the opponent
-        RightArrow.SetActive(false);
-        LeftArrow.SetActive(false);
+        var races = Main.ChallengeManager;
+        var lm = _app.languageManager;
+        if (!races.isChallenge)
+        {
+            RightArrow.SetActive(false);
+            LeftArrow.SetActive(false);
+            return;
+        }
+        float gap = MathF.Abs((float)races.challengeCurrentDistance - (float)races.challengeOpponentDistance);
+        bool right = RightArrow.activeSelf;
+        var label = right ? RightArrowInfoText : LeftArrowInfoText;
+        if ((right || LeftArrow.activeSelf) && _shownArrow.Changed((gap, right), languageChanged))
+        {
+            Span<char> buffer = stackalloc char[96];
+            label.SetText(buffer[..WriteGap(gap, buffer)]);
+            // The font follows the language only: set with the text, and again on a language change.
+            lm.UpdateFont(RightArrowInfoText);
+            lm.UpdateFont(LeftArrowInfoText);
+        }
+    }
+
+    /// <summary>The gap to the opponent: whole metres, kilometres with three decimals, then big-number kilometres.</summary>
+    public int WriteGap(float gap, Span<char> output)
+    {
+        int n;
+        if (gap < 1000)
+        {
+            gap.TryFormat(output, out n, "#0", DisplayCulture);
+            return n + Append(" m", output[n..]);
+        }
+        float k = gap / 1000;
+        if (k < 10000)
+        {
+            k.TryFormat(output, out n, "#,###0.000", DisplayCulture);
+            return n + Append(" km", output[n..]);
+        }
+        n = WriteBigNumber(k, output);
+        return n + Append(" km", output[n..]);
     }
 }

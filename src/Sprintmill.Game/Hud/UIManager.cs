@@ -55,9 +55,12 @@ public sealed partial class UIManager : Behaviour
     public required Slider PlayerSliderInWater, WaterChallengeTimeSlider, PlayerTutorialSlider, OpponentTutorialSlider;
     public required Image ChanllengePlayerIconImage, DistanceChallengePlayerIconImage, WaterChallengePlayerIconImage;
     public required Image TutorialPlayerIconImage;
+    /// <summary>The opponent's face on the challenge race's bar and on the first race's.</summary>
+    public required Image ChallengeOpponentIconImage, TutorialOpponentIconImage;
     public required Text DistanceText, DistanceChallengeTimeText, WaterChallengeTimeText;
     public required Text ChallengeBtnText, DistanceChallengeBtnText, WaterChallengeBtnText;
     public required SceneObject RightArrow, LeftArrow;
+    public required Text RightArrowInfoText, LeftArrowInfoText;
     public required SceneObject AutoBtn, AdsBuffx2Btn, AdsGoldExpBtn;
     public required Image AutoBtnSlider, AdsBuffx2BtnSlider, AdsGoldExpBtnSlider;
     public required SceneObject RunnersHighTextObj;
@@ -117,7 +120,7 @@ public sealed partial class UIManager : Behaviour
         SliderUpdate(languageChanged);
         UpdateChallengeBtnText(languageChanged);
         UpdateAdsUiBtnSliderUpdate();
-        UpdateArrowText();
+        UpdateArrowText(languageChanged);
         DistanceTextBounce();
     }
 
@@ -196,27 +199,31 @@ public sealed partial class UIManager : Behaviour
         }
         HpSlider.fillColor = runner.isHpRecovering ? HpRecoveringColor : HpSliderColor;
 
-        // The runner's side of the race bars; the opponent's side comes with the opponents.
+        // The race bars: the runner's and the opponent's distance, each with its face.
         var races = Main.ChallengeManager;
         if (races.isTutorial)
         {
-            PlayerTutorialSlider.value = (float)races.challengeDistance;
+            PlayerTutorialSlider.value = (float)races.challengeCurrentDistance;
+            OpponentTutorialSlider.value = (float)races.challengeOpponentDistance;
+            TutorialOpponentIconImage.sprite = Main.OpponentData.IconOf(races.opponentNum);
             TutorialPlayerIconImage.sprite = PlayerIcon();
         }
         if (races.isChallenge)
         {
-            PlayerSlider.value = (float)races.challengeDistance;
+            PlayerSlider.value = (float)races.challengeCurrentDistance;
+            OpponentSlider.value = (float)races.challengeOpponentDistance;
+            ChallengeOpponentIconImage.sprite = Main.OpponentData.IconOf(races.opponentNum);
             ChanllengePlayerIconImage.sprite = PlayerIcon();
         }
         if (races.isDistanceChallenge)
         {
-            PlayerSliderInDistance.value = (float)races.distanceChallengeDistance;
+            PlayerSliderInDistance.value = (float)races.distanceChallengeCurrentDistance;
             DistanceChallengeTimeSlider.value = DistanceChallengeRemainTime;
             DistanceChallengePlayerIconImage.sprite = PlayerIcon();
         }
         if (races.isWaterChallenge)
         {
-            PlayerSliderInWater.value = (float)races.waterChallengeDistance;
+            PlayerSliderInWater.value = (float)races.waterChallengeCurrentDistance;
             WaterChallengeTimeSlider.value = WaterChallengeRemainTime;
             WaterChallengePlayerIconImage.sprite = PlayerIcon();
         }
@@ -230,8 +237,12 @@ public sealed partial class UIManager : Behaviour
         return icons[Math.Clamp(items.currentHair, 0, icons.Length - 1)];
     }
 
-    /// <summary>The runner's icon on the first race's bar (the opponent's comes with the opponents).</summary>
-    public void UpdateTutorialSliderImages() => TutorialPlayerIconImage.sprite = PlayerIcon();
+    /// <summary>The runner's and the opponent's icons on the first race's bar.</summary>
+    public void UpdateTutorialSliderImages()
+    {
+        TutorialPlayerIconImage.sprite = PlayerIcon();
+        TutorialOpponentIconImage.sprite = Main.OpponentData.IconOf(Main.ChallengeManager.opponentNum);
+    }
 
     /// <summary>Sets the race bars up at a race's start: from 0 to the race's length, the countdown full.</summary>
     public void ChallengeSliderValueSetting()
@@ -255,7 +266,7 @@ public sealed partial class UIManager : Behaviour
         }
         else if (races.isDistanceChallenge)
         {
-            var goals = Main.GoalManager.distanceGoal;
+            var goals = Main.OpponentData.distanceGoal;
             races.challengeTotalDistance = goals[Math.Clamp(races.distanceNum, 0, goals.Length - 1)];
             Range(PlayerSliderInDistance, races.challengeTotalDistance);
             DistanceChallengeTimeSlider.minValue = 0;
@@ -264,7 +275,9 @@ public sealed partial class UIManager : Behaviour
         }
         else if (races.isWaterChallenge)
         {
-            // The water race's length comes with its goal list; its countdown is set up here.
+            var goals = Main.OpponentData.waterDistanceGoal;
+            races.challengeTotalDistance = goals[Math.Clamp(races.waterDistanceNum, 0, goals.Length - 1)];
+            Range(PlayerSliderInWater, races.challengeTotalDistance);
             WaterChallengeTimeSlider.minValue = 0;
             WaterChallengeTimeSlider.maxValue = WaterChallengeRemainTimeMax;
             WaterChallengeRemainTime = WaterChallengeRemainTimeMax;
@@ -348,6 +361,15 @@ public sealed partial class UIManager : Behaviour
     internal int WriteBigNumber(double value, Span<char> output)
     {
         Span<char> digits = stackalloc char[400];
+        if (!value.TryFormat(digits, out int n, "#0", CultureInfo.InvariantCulture))
+            return Copy(ChangeNumber(string.Format(CultureInfo.InvariantCulture, "{0:#0}", value)), output);
+        return _big.ChangeNumber(digits[..n], _app.dataCtrl.Language, output);
+    }
+
+    /// <summary>The same for a single-precision value, printed with its own precision as "{0:#0}" prints it.</summary>
+    internal int WriteBigNumber(float value, Span<char> output)
+    {
+        Span<char> digits = stackalloc char[64];
         if (!value.TryFormat(digits, out int n, "#0", CultureInfo.InvariantCulture))
             return Copy(ChangeNumber(string.Format(CultureInfo.InvariantCulture, "{0:#0}", value)), output);
         return _big.ChangeNumber(digits[..n], _app.dataCtrl.Language, output);

@@ -61,8 +61,16 @@ public sealed class AudioManager : Behaviour
     public string WaterFootSound = "WaterFootSound";
 
     /// <summary>Opponents' steps, played from their clips' events.</summary>
-    public string HeavyAnimalStep = "AnimalHeavy", MediumAnimalStep = "AnimalMedium", SmallAnimalStep = "AnimalSmall";
-    public string HorseStep = "AnimalHorse", PronghornStep = "AnimalPronghorn", MoonWalkStep = "MoonWalkStep";
+    public string HeavyAnimalStep = "AnimalSound_Heavy", MediumAnimalStep = "AnimalSound_Medium", SmallAnimalStep = "AnimalSound_Small";
+    public string HorseStep = "AnimalSound_Horse", PronghornStep = "AnimalSound_Pronhorn", MoonWalkStep = "MoonWalkSound";
+
+    /// <summary>The engines of the vehicle opponents (one per vehicle, in opponent order) and the space craft's hums.</summary>
+    public string[] VehicleSound =
+    {
+        "VehicleSound0", "VehicleSound1", "VehicleSound2", "VehicleSound3", "VehicleSound4",
+        "VehicleSound5", "VehicleSound6", "VehicleSound7", "VehicleSound8", "VehicleSound9",
+    };
+    public string VoyageSound = "VoyageSound", PackerSound = "PackerSound", SunSound = "SunSound", UFOSound = "UFOSound";
 
     private bool EffectsOn => _app.dataCtrl.isEfx == 1;
 
@@ -70,7 +78,28 @@ public sealed class AudioManager : Behaviour
     {
         BGMSource.loop = true;
         AmbientSource.loop = true;
+        // An engine hums for the whole race.
+        VehicleSoundSource.loop = true;
         PlayMusic(MainBGM);
+    }
+
+    protected override void Update() => VehicleVolumeUpdate();
+
+    /// <summary>
+    /// A vehicle (or a humming space craft) sounds loud alongside the runner and fades as the gap grows; the
+    /// ice-cream truck plays at full volume until the runner passes it.
+    /// </summary>
+    private void VehicleVolumeUpdate()
+    {
+        var races = _app.main!.ChallengeManager;
+        if (!races.isChallenge || races.isChallengeFinish) return;
+        int n = races.opponentNum;
+        if (n is not ((>= 20 and <= 29) or 40 or 44 or 47 or 48)) return;
+        double total = races.challengeTotalDistance;
+        if (total <= 0) return;
+        double gap = races.challengeOpponentDistance - races.challengeCurrentDistance;
+        float volume = n == 23 && gap >= 0 ? 1f : (float)(1 - Math.Abs(gap) / total * 2);
+        VehicleSoundSource.volume = Math.Clamp(volume, 0f, 1f);
     }
 
     private void Play(AudioSource channel, string clip)

@@ -66,6 +66,7 @@ public sealed class MessageManager : Behaviour, IAnimationEventReceiver
                 break;
             case 14: Set(T(182)); sound = Sound.Item; break;
             case 15: Set(T(183)); sound = Sound.Refusal; break;
+            case 16: Set(NextDistanceGoal()); sound = Sound.Refusal; break;
             case 17: Set(T(185)); sound = Sound.None; break;
             case 18: Set(T(186)); sound = Sound.Refusal; break;
             case 19: Set((data.attendanceDay - 1).ToString(CultureInfo.InvariantCulture) + T(187)); sound = Sound.Item; break;
@@ -96,6 +97,22 @@ public sealed class MessageManager : Behaviour, IAnimationEventReceiver
     }
 
     private void Set(string text) => MessageText.text = text;
+
+    /// <summary>The next distance race's goal, or that every one is won.</summary>
+    private string NextDistanceGoal()
+    {
+        var lm = _app.languageManager;
+        var races = Main.OpponentData;
+        int lv = _app.dataCtrl.distanceChallegeLv;
+        if (lv >= races.availableDistanceLimit) return lm.Text(248);
+        var goals = races.distanceGoal;
+        // A damaged level below 1 names the first goal.
+        double goal = goals[Math.Clamp(lv - 1, 0, goals.Length - 1)];
+        string shown = goal < 1000
+            ? goal.ToString("#0", CultureInfo.InvariantCulture) + " m"
+            : Main.UIManager.ChangeNumber((goal * 0.001f).ToString("#0", CultureInfo.InvariantCulture)) + " km";
+        return lm.Text(184) + ": " + shown;
+    }
 
     private void Play(Sound sound)
     {

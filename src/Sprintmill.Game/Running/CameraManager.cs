@@ -26,7 +26,37 @@ public sealed class CameraManager : Behaviour
         zoomOutLimit = 50;
     }
 
-    protected override void Update() => CameraZoomFun();
+    protected override void Update()
+    {
+        CameraZoomFun();
+        FitRaceScenery();
+    }
+
+    /// <summary>
+    /// The race scenery grows with the view about the runners' ground line, so a zoomed-out race still runs
+    /// on the track under a full sky, the runners' feet stay on their lanes, and they shrink against the
+    /// scenery as the camera pulls back.
+    /// </summary>
+    private void FitRaceScenery()
+    {
+        var scenery = Main.PlayerManager.scenery;
+        var at = camera.position;
+        float size = camera.orthographicSize;
+        float halfWidth = size * Canvas.width / Canvas.height;
+        const float ground = RunnerWorldBuilder.RaceGroundY;
+        float k = Math.Max(1f, Math.Max(
+            Math.Max((at.Y + size - ground) / (RunnerWorldBuilder.RaceSceneryTop - ground),
+                     (ground - (at.Y - size)) / (ground - RunnerWorldBuilder.RaceSceneryBottom)),
+            halfWidth / RunnerWorldBuilder.RaceSceneryHalfWidth));
+        var scale = new System.Numerics.Vector3(k, k, 1f);
+        var position = new System.Numerics.Vector3(at.X * (1 - k), ground * (1 - k), 0f);
+        foreach (var background in (ReadOnlySpan<SceneObject>)[scenery.raceBackground, scenery.waterBackground])
+        {
+            if (background.localScale == scale) continue;
+            background.localScale = scale;
+            background.localPosition = position;
+        }
+    }
 
     /// <summary>The sprint race's starting size for an opponent; null keeps the last one (opponents from 50 on).</summary>
     public static int? ChallengeSizeFor(int n) => n switch

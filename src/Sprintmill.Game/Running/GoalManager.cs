@@ -1,4 +1,5 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Races;
 
 namespace Sprintmill.Game.Running;
 
@@ -9,14 +10,18 @@ namespace Sprintmill.Game.Running;
 /// </summary>
 public sealed partial class GoalManager : Behaviour
 {
-    /// <summary>How many goals the distance races have; the goal tables follow that list entry for entry.</summary>
-    public const int DistanceGoalCount = 52;
+    /// <summary>How many goals there are: one for each distance-race goal.</summary>
+    public const int DistanceGoalCount = OpponentData.OpponentCount;
 
     private readonly GameApp _app;
 
-    public GoalManager(GameApp app)
+    /// <summary>The race tables, whose distance-race goals the goal tables are built from.</summary>
+    private readonly OpponentData _races;
+
+    public GoalManager(GameApp app, OpponentData races)
     {
         _app = app;
+        _races = races;
         // The tables exist from the start: the runner's first sums may come before this manager's start.
         BuildTables();
     }
@@ -34,20 +39,6 @@ public sealed partial class GoalManager : Behaviour
     /// <summary>The goal index the panel shows (the browse position), not a distance.</summary>
     public int currentDistance;
 
-    /// <summary>The distance races' goals, which the goal tables are built from.</summary>
-    public double[] distanceGoal = DistanceGoalList(DistanceGoalCount);
-
-    /// <summary>
-    /// The distance races' goals: 50 m, 100 m, then each one ten times the one two places before
-    /// (50, 100, 500, 1,000, 5,000, ...).
-    /// </summary>
-    public static double[] DistanceGoalList(int count)
-    {
-        var goals = new double[count];
-        for (int i = 0; i < count; i++) goals[i] = i == 0 ? 50 : i == 1 ? 100 : goals[i - 2] * 10;
-        return goals;
-    }
-
     private MainScene Main => _app.main!;
 
     /// <summary>The chosen goal's index, kept within the table so a damaged save cannot break a lookup.</summary>
@@ -56,22 +47,29 @@ public sealed partial class GoalManager : Behaviour
     /// <summary>The gold-mode goal's index at the distance-race level now, kept within the table.</summary>
     public int GoldModeGoal => Math.Clamp(_app.dataCtrl.distanceChallegeLv - 1, 0, Math.Max(0, goldModeDistance.Length - 1));
 
-    /// <summary>Builds the tables and shows the chosen goal on the panel.</summary>
+    /// <summary>
+    /// Builds the tables, shows the chosen goal on the panel and hands the race tables their rewards. The race
+    /// tables start it and so does its own start; a second start finds the same tables and changes nothing.
+    /// </summary>
     public void GoalManagerStart()
     {
         BuildTables();
         currentDistance = ChosenGoal;
         UpdateRunningMachinePanelWithSavedData();
         Cells.SetCells(goalDistance.Length, currentDistance);
+        _races.ChallengeRewardSetting();
     }
 
     private void BuildTables()
     {
-        int n = distanceGoal.Length;
-        goalDistance = new double[n];
-        goldModeDistance = new double[n];
-        goldReward = new double[n];
-        expReward = new double[n];
+        int n = _races.distanceGoal.Length;
+        if (goalDistance.Length != n)
+        {
+            goalDistance = new double[n];
+            goldModeDistance = new double[n];
+            goldReward = new double[n];
+            expReward = new double[n];
+        }
         GoalDistanceSetting();
     }
 
@@ -94,7 +92,7 @@ public sealed partial class GoalManager : Behaviour
         expReward[0] = 10;
         for (int i = 1; i < goalDistance.Length; i++)
         {
-            double d = distanceGoal[i - 1];
+            double d = _races.distanceGoal[i - 1];
             float goldFactor = i * 0.1f + 0.5f;
             float expFactor = i * 0.1f + 1f;
             goalDistance[i] = d;

@@ -156,6 +156,8 @@ public sealed partial class PlayerManager
         // A lower maximum takes the surplus HP away at once.
         if (data.playerCurrentHp > playerMaxHpSum && playerMaxHpSum != 0) data.playerCurrentHp = playerMaxHpSum;
         Main.UIManager.SliderSetting();
+        // The race panels show their rewards with these buffs.
+        Main.OpponentData.UpdateOpenPanels();
     }
 
     private void ApplyAbilitySums(in AbilitySums s)

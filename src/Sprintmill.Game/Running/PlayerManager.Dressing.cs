@@ -99,6 +99,9 @@ public sealed partial class PlayerManager
     {
         var races = Main.ChallengeManager;
         trainingBackground.SetActive(false);
+        // A race is run on the track, off the machine.
+        scenery.machineBack.sceneObject.SetActive(!races.isAnyRace);
+        scenery.machineFront.sceneObject.SetActive(!races.isAnyRace);
         if (races.isChallenge) bgSpriteNum = races.opponentNum / 10;
         else if (races.isDistanceChallenge) bgSpriteNum = races.distanceNum / 10;
         if (!races.isAnyRace)

@@ -140,11 +140,18 @@ public sealed partial class PlayerManager
             if (e.Level == level) _app.services.analytics.LogEvent(e.Name);
     }
 
-    /// <summary>The end of the ready clip in a race: the runner sets off at once.</summary>
+    /// <summary>The end of the ready clip in a race: the runner sets off at once, and the start text says go.</summary>
     public void ReadyToRun()
     {
         isReadying = false;
         RunFun();
+        var races = Main.ChallengeManager;
+        var lm = _app.languageManager;
+        races.ChallengeTextAnimator.SetTrigger(Races.ChallengeManager.StartTextTrigger);
+        races.ChallengeStartText.text = lm.Text(Races.ChallengeManager.GoText);
+        races.Ready.SetActive(false);
+        races.Run.SetActive(true);
+        lm.UpdateFont(races.ChallengeStartText);
     }
 
     /// <summary>A footstep: the track's own sound in races, the machine's outside.</summary>

@@ -35,9 +35,13 @@ public sealed partial class PlayerManager
     {
         double step = playerSpeedSum * speedPow;
         var races = Main.ChallengeManager;
-        if (races.isChallenge) races.challengeDistance += step;
-        else if (races.isDistanceChallenge) races.distanceChallengeDistance += step;
-        else if (races.isWaterChallenge) races.waterChallengeDistance += step;
+        if (races.isAnyRace)
+        {
+            if (races.isChallenge) races.challengeCurrentDistance += step;
+            else if (races.isDistanceChallenge) races.distanceChallengeCurrentDistance += step;
+            else races.waterChallengeCurrentDistance += step;
+            races.ChallegeFinishCheck();
+        }
         else
         {
             var data = _app.dataCtrl;
@@ -64,9 +68,9 @@ public sealed partial class PlayerManager
     public void DistanceToZero()
     {
         var races = Main.ChallengeManager;
-        if (races.isChallenge && races.challengeDistance > 0) races.challengeDistance = 0;
-        else if (races.isDistanceChallenge && races.distanceChallengeDistance > 0) races.distanceChallengeDistance = 0;
-        else if (races.isWaterChallenge && races.waterChallengeDistance > 0) races.waterChallengeDistance = 0;
+        if (races.isChallenge && races.challengeCurrentDistance > 0) races.challengeCurrentDistance = 0;
+        else if (races.isDistanceChallenge && races.distanceChallengeCurrentDistance > 0) races.distanceChallengeCurrentDistance = 0;
+        else if (races.isWaterChallenge && races.waterChallengeCurrentDistance > 0) races.waterChallengeCurrentDistance = 0;
     }
 
     public void IsFastOn() => isFastRun = true;

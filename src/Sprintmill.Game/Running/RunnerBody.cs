@@ -6,7 +6,7 @@ namespace Sprintmill.Game.Running;
 public sealed class RunnerBody
 {
     /// <summary>The pictures the window draws the runner with; the figure's own id carries the animator's pose.</summary>
-    public const string FigureSprite = "runner", OpponentSprite = "opponent";
+    public const string FigureSprite = "runner";
     public const string HairSprite = "runner/hair", CostumeSprite = "runner/costume", ShoesSprite = "runner/shoes";
     public const string HandSprite = "runner/hand", FaceSprite = "runner/face", SkinSprite = "runner/skin";
 

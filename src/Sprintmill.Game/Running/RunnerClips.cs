@@ -39,7 +39,7 @@ public static class RunnerClips
     public static readonly AnimationClip WinClip = new(Win, 1.2f, true, new AnimationEvent(0f, nameof(P.ReadyHand)));
     public static readonly AnimationClip LoseClip = new(Lose, 1.6f, true, new AnimationEvent(0f, nameof(P.LoseHand)));
 
-    /// <summary>The controller every runner (and opponent) plays.</summary>
+    /// <summary>The runner's controller.</summary>
     public static AnimatorController CreateController()
     {
         var states = new[]
@@ -60,17 +60,27 @@ public static class RunnerClips
             (RunnerParameters.IsFastRun, ParameterKind.Bool), (RunnerParameters.IsSuperFastRun, ParameterKind.Bool),
             (RunnerParameters.IsReady, ParameterKind.Trigger), (RunnerParameters.OutOfHp, ParameterKind.Trigger),
             (RunnerParameters.Win, ParameterKind.Trigger), (RunnerParameters.Lose, ParameterKind.Trigger),
+            (RunnerParameters.ResetToIdle, ParameterKind.Trigger),
             (RunnerParameters.SlowRunSpeed, ParameterKind.Float), (RunnerParameters.FastRunSpeed, ParameterKind.Float),
         };
-        static AnimatorTransition On(string to, string parameter) =>
-            new(null, to, new[] { new Condition(parameter, ConditionMode.If) });
-        var transitions = new[]
+        static AnimatorTransition On(string? from, string to, string parameter) =>
+            new(from, to, new[] { new Condition(parameter, ConditionMode.If) });
+        var transitions = new List<AnimatorTransition>
         {
             // Triggers first: a knock-out or a race result wins over whatever run bool is still set.
-            On(OutOfHp, RunnerParameters.OutOfHp), On(Ready, RunnerParameters.IsReady), On(Win, RunnerParameters.Win),
-            On(Lose, RunnerParameters.Lose), On(Idle, RunnerParameters.IsIdle), On(SlowRun, RunnerParameters.IsSlowRun),
-            On(FastRun, RunnerParameters.IsFastRun), On(SuperFastRun, RunnerParameters.IsSuperFastRun),
+            On(null, OutOfHp, RunnerParameters.OutOfHp), On(null, Ready, RunnerParameters.IsReady), On(null, Win, RunnerParameters.Win),
+            On(null, Lose, RunnerParameters.Lose),
+            // A race result holds while the run count dies away; closing the result brings the runner back
+            // (from any state, so the trigger is never left waiting for a later result).
+            On(null, Idle, RunnerParameters.ResetToIdle),
         };
+        foreach (var from in new[] { Idle, SlowRun, FastRun, SuperFastRun, Ready, OutOfHp })
+        {
+            transitions.Add(On(from, Idle, RunnerParameters.IsIdle));
+            transitions.Add(On(from, SlowRun, RunnerParameters.IsSlowRun));
+            transitions.Add(On(from, FastRun, RunnerParameters.IsFastRun));
+            transitions.Add(On(from, SuperFastRun, RunnerParameters.IsSuperFastRun));
+        }
         return new AnimatorController(Idle, states, parameters, transitions);
     }
 }
@@ -79,6 +89,6 @@ public static class RunnerClips
 public static class RunnerParameters
 {
     public const string IsIdle = "IsIdle", IsSlowRun = "IsSlowRun", IsFastRun = "IsFastRun", IsSuperFastRun = "IsSuperFastRun";
-    public const string IsReady = "IsReady", OutOfHp = "OutOfHp", Win = "Win", Lose = "Lose";
+    public const string IsReady = "IsReady", OutOfHp = "OutOfHp", Win = "Win", Lose = "Lose", ResetToIdle = "ResetToIdle";
     public const string SlowRunSpeed = "SlowRunSpeed", FastRunSpeed = "FastRunSpeed";
 }

@@ -12,6 +12,12 @@ public static class RunnerWorldBuilder
 {
     private const float X = SceneLayout.MachineCentreX;
 
+    /// <summary>The race scenery's extent: its lowest and highest edge and its half width, in world units.</summary>
+    public const float RaceSceneryBottom = -12f, RaceSceneryTop = 5.3f, RaceSceneryHalfWidth = 3.5f;
+
+    /// <summary>Where the runners' feet are in a race: the line the scenery stays on as the camera zooms.</summary>
+    public const float RaceGroundY = -3.1f;
+
     // The lamps hang from the ceiling, above the camera's top edge, on cords long enough that the shades
     // clear the top bar.
     private const float LampHeight = 1.9f, LampY = 4.7f;
@@ -27,7 +33,9 @@ public static class RunnerWorldBuilder
         var race = scene.CreateObject("RaceBackground");
         var raceLayers = new[]
         {
-            Sprite(scene, "Floor", race, "bg/race/floor", new Vector3(X, -3.2f, 0), 7f, 3.6f, -29),
+            // The track reaches up to the stands, so no gap shows behind the runners, and far down, so the
+            // camera's zoom never runs out of it.
+            Sprite(scene, "Floor", race, "bg/race/floor", new Vector3(X, (RaceSceneryBottom - 0.2f) / 2, 0), 7f, -0.2f - RaceSceneryBottom, -29),
             Sprite(scene, "Books0", race, "bg/race/books", new Vector3(X, 0.2f, 0), 7f, 0.8f, -28),
             Sprite(scene, "Books1", race, "bg/race/books", new Vector3(X, 1.0f, 0), 7f, 0.8f, -28),
             Sprite(scene, "Books2", race, "bg/race/books", new Vector3(X, 1.8f, 0), 7f, 0.8f, -28),
@@ -42,10 +50,9 @@ public static class RunnerWorldBuilder
         var group = scene.CreateObject("PlayerOpponent");
         var (player, animator, body) = BuildRunner(scene, group);
 
+        // The opponent's place beside the runner; the races give it its animator and its figures.
         var opponent = scene.CreateObject("Opponent", group);
         opponent.localPosition = new Vector3(-0.6f, -0.9f, 0f);
-        opponent.AddComponent(new SpriteRenderer { sprite = RunnerBody.OpponentSprite, width = 1.4f, height = 2.4f, sortingOrder = -1 });
-        opponent.AddComponent(new Animator { controller = RunnerClips.CreateController() });
 
         var waterBackground = scene.CreateObject("WaterBackground");
         var waterRenderer = waterBackground.AddComponent(new SpriteRenderer { sprite = "bg/water", width = 7f, height = 4f, sortingOrder = -26 });

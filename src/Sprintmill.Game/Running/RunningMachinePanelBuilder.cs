@@ -1,6 +1,7 @@
 using Sprintmill.Engine;
 using Sprintmill.Game.Hud;
 using Sprintmill.Game.Panels;
+using Sprintmill.Game.Races;
 using Sprintmill.Game.Scenes;
 using Sprintmill.Game.Texts;
 using static Sprintmill.Game.Scenes.UiBuilder;
@@ -13,7 +14,7 @@ public static class RunningMachinePanelBuilder
     /// <summary>The locked note's padlock sits at its left; the note's words start after it.</summary>
     private const float PadlockRoom = 84;
 
-    public static GoalManager Build(MainSceneContext context, PanelOnOffManager panels, Button machineButton)
+    public static GoalManager Build(MainSceneContext context, PanelOnOffManager panels, Button machineButton, OpponentData races)
     {
         var (app, scene) = (context.app, context.scene);
         var panel = panels.Panel[GoalManager.RunningMachinePanel];
@@ -66,7 +67,7 @@ public static class RunningMachinePanelBuilder
             Label(scene, "MachineInfo3", c, new Rect(20, 916, 600, 30), 22, SceneLayout.InkSoft),
         };
 
-        var goals = context.managers.AddComponent(new GoalManager(app)
+        var goals = context.managers.AddComponent(new GoalManager(app, races)
         {
             SelectBtn = select.sceneObject,
             SelectedPanel = selected.sceneObject,

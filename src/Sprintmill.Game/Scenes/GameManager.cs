@@ -85,7 +85,26 @@ public sealed class GameManager : Behaviour
             else if (data.playerGodSprintProbability < 1000) data.playerGodSprintProbability = 990;
         }
         if (input.GetKeyDown(Key.S)) Main.PlayerManager.SuperSprintEffectOn();
+        if (input.GetKeyDown(Key.Up)) RaceLevelCheat(+1);
+        else if (input.GetKey(Key.Down)) RaceLevelCheat(-1);
         if (input.GetKey(Key.I)) ItemAddCheatBtn();
+    }
+
+    /// <summary>
+    /// Test builds: every race level one up (as far as its table reaches) or one down (not below 1), and the
+    /// race panels redrawn with the new locks.
+    /// </summary>
+    private void RaceLevelCheat(int step)
+    {
+        var data = _app.dataCtrl;
+        var races = Main.OpponentData;
+        static int Next(int lv, int step, int limit) => step > 0 ? (lv < limit ? lv + 1 : lv) : (lv > 1 ? lv - 1 : lv);
+        data.challegeLv = Next(data.challegeLv, step, races.availableOpponentLimit);
+        data.distanceChallegeLv = Next(data.distanceChallegeLv, step, races.availableDistanceLimit);
+        data.waterChallegeLv = Next(data.waterChallegeLv, step, races.availableWaterChallengeLimit);
+        races.UpdateChallengePanel();
+        races.UpdateDistanceChallengePanel();
+        races.UpdateWaterChallengePanel();
     }
 
     /// <summary>

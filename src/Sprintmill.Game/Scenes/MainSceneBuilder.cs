@@ -30,7 +30,6 @@ public static class MainSceneBuilder
         canvas.sortOrder = 10;
         var context = new MainSceneContext(app, scene, canvas, managers);
 
-        var challenge = managers.AddComponent(new ChallengeManager());
         var surface = ClickScreenBuilder.Surface(context);              // the canvas's bottom layer
         var hudRoot = HudBuilder.Root(context);
         var backgrounds = PanelsBuilder.Backgrounds(context);
@@ -48,9 +47,10 @@ public static class MainSceneBuilder
         var panels = PanelsBuilder.Build(context, frames, chrome);
         ItemTabsBuilder.AddPanel(panels, items);
         SoundSettingsBuilder.Build(context, panels, audio);
+        var races = RacesBuilder.Build(context, runner, hud, chrome, goldMode, frames, panels, messages);
         var badges = BadgesBuilder.Build(context, chrome, hud.machineButton);
         var (lastLayer, camera) = SceneryBuilder.Build(context, runner);
-        var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton);
+        var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton, races.data);
         var upgrades = UpgradePanelBuilder.Build(context, panels);
         var gacha = GachaPanelBuilder.Build(context, panels);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
@@ -73,7 +73,9 @@ public static class MainSceneBuilder
             GoalManager = goals,
             CameraManager = camera,
             BgManager = lastLayer,
-            ChallengeManager = challenge,
+            ChallengeManager = races.challenge,
+            OpponentData = races.data,
+            OpponentManager = races.opponent,
             ItemManager = items,
             UpgradeManager = upgrades,
             GachaManager = gacha,

@@ -1,4 +1,6 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Ads;
+using Sprintmill.Game.Services;
 using Sprintmill.Game.State;
 using static Sprintmill.Game.Scenes.UiBuilder;
 
@@ -60,6 +62,8 @@ public static class TitleScene
         var languageObject = scene.CreateObject("LanguageManager");
         languageObject.AddComponent(new LanguageManager(app, LanguageTable.LoadBuiltIn()));
         scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(app));
+        AdsBuilder.CreateKeptObjects(app, scene);
+        scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager(app));
         if (app.dataCtrl != null) app.dataCtrl.languageSet = () => app.languageManager.LocalizeChanged();
     }
 }

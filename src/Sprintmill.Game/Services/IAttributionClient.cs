@@ -6,9 +6,14 @@ namespace Sprintmill.Game.Services;
 /// </summary>
 public interface IAttributionClient
 {
+    /// <summary>How much the client tells about itself; set before <see cref="Start"/>.</summary>
+    void SetLogLevel(AttributionLogLevel level);
+
     void Start(string appToken, bool sandbox);
     void TrackEvent(string eventToken, string partnerParameterName, string partnerParameterValue);
 }
+
+public enum AttributionLogLevel { Info, Verbose }
 
 /// <summary>
 /// The attribution service's identifiers: the app token and one event token per milestone, as the service
@@ -34,9 +39,17 @@ public sealed class RecordingAttribution : IAttributionClient
     private readonly List<(string Token, string Name, string Value)> _events = new();
 
     public string? startedWith { get; private set; }
+    public bool startedInSandbox { get; private set; }
+    public AttributionLogLevel logLevel { get; private set; }
     public IReadOnlyList<(string Token, string Name, string Value)> events => _events;
 
-    public void Start(string appToken, bool sandbox) => startedWith = appToken;
+    public void SetLogLevel(AttributionLogLevel level) => logLevel = level;
+
+    public void Start(string appToken, bool sandbox)
+    {
+        startedWith = appToken;
+        startedInSandbox = sandbox;
+    }
 
     public void TrackEvent(string eventToken, string partnerParameterName, string partnerParameterValue) =>
         _events.Add((eventToken, partnerParameterName, partnerParameterValue));

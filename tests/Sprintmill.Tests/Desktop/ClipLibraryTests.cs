@@ -1,4 +1,6 @@
+using System.Reflection;
 using Sprintmill.Desktop.Audio;
+using Sprintmill.Tests.Harness;
 
 namespace Sprintmill.Tests.Desktop;
 
@@ -58,5 +60,25 @@ public class ClipLibraryTests
         Assert.Equal(known, lib.TryGet(id, out var clip));
         if (!known) Assert.Same(lib.Blip, clip);
         else Assert.NotEmpty(clip.samples);
+    }
+
+    /// <summary>A clip the game names but the window does not make plays as a blip: every name must be a clip.</summary>
+    [Fact]
+    public void Every_clip_the_main_scenes_sound_channels_name_is_one_the_window_makes()
+    {
+        using var h = new GameHarness().IntoMain();
+        var audio = h.main.AudioManager;
+        var names = new List<string>();
+        foreach (var f in audio.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            switch (f.GetValue(audio))
+            {
+                case string id: names.Add(id); break;
+                case string[] ids: names.AddRange(ids); break;
+            }
+        }
+        Assert.Contains("AnimalSound_Horse", names);
+        Assert.Contains("VehicleSound9", names);
+        Assert.Empty(names.Where(id => !ClipLibrary.Knows(id)));
     }
 }

@@ -4,6 +4,7 @@ using Sprintmill.Game;
 using Sprintmill.Game.Running;
 using Sprintmill.Game.Services;
 using Sprintmill.Game.State;
+using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.GamesServices;
 
@@ -35,6 +36,9 @@ public sealed class GameHarness : IDisposable
         gamesServices = new FolderGamesServices(Path.Combine(dataPath, "cloud"), options.signInSucceeds, clock);
         analytics = new JsonLinesAnalytics(Path.Combine(dataPath, "logs"), clock, log);
         attribution = new JsonLinesAttribution(Path.Combine(dataPath, "logs"), clock, log);
+        var adSettings = options.adSettings ?? ScriptedAds;
+        ads = new SimulatedAdNetwork(adSettings, options.adSeed);
+        adBidder = new SimulatedAdBidder(adSettings, AdNetworkSetup.BidderSeed(options.adSeed));
         app = new GameApp(world, new GameServices
         {
             dataFolder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath),
@@ -42,6 +46,8 @@ public sealed class GameHarness : IDisposable
             gamesServices = gamesServices,
             analytics = analytics,
             attribution = attribution,
+            ads = ads,
+            adBidding = adBidder,
             isTestMode = options.testMode,
             attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
         });
@@ -49,6 +55,19 @@ public sealed class GameHarness : IDisposable
     }
 
     private readonly bool _ownsFolder;
+
+    /// <summary>
+    /// The ad network tests get unless they ask for another: every request filled after half a second, no
+    /// failures, the usual show times (interstitial 5 s, rewarded 15 s).
+    /// </summary>
+    public static readonly AdNetworkSettings ScriptedAds = new()
+    {
+        fillRate = PerFormat.All(1),
+        loadDelayMin = 0.5,
+        loadDelayMax = 0.5,
+        loadErrorRate = 0,
+        displayFailureRate = 0,
+    };
 
     public string dataPath { get; }
     public ManualClock clock { get; }
@@ -62,6 +81,9 @@ public sealed class GameHarness : IDisposable
     public JsonLinesAnalytics analytics { get; }
     public JsonLinesAttribution attribution { get; }
     public GameApp app { get; }
+    /// <summary>The real simulated network, driven by its settings and seed; the test plays the player's part on its card.</summary>
+    public SimulatedAdNetwork ads { get; }
+    public SimulatedAdBidder adBidder { get; }
 
     public DataCtrl data => app.dataCtrl;
     public MainScene main => app.main ?? throw new InvalidOperationException("The main scene is not running.");
@@ -100,6 +122,22 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>A tap on the running view, clear of every widget.</summary>
     public void Tap() => Click(360, 700);
+
+    /// <summary>Watches the full-screen ad on the screen until its countdown has run out, closes it, and lets its events arrive.</summary>
+    public void WatchAdToEnd()
+    {
+        StepUntil(() => ads.shownAd is { } shown && shown.CountdownOver(ads.now), 60 * 120, "the end of the ad's countdown");
+        if (!ads.Close()) throw new Xunit.Sdk.XunitException("the watched ad could not be closed");
+        Step(2);
+    }
+
+    /// <summary>Closes the full-screen ad at once, as its close button does, and lets its events arrive.</summary>
+    public void CloseAdEarly()
+    {
+        if (ads.shownAd == null) throw new Xunit.Sdk.XunitException("no ad is on the screen");
+        if (!ads.Close()) throw new Xunit.Sdk.XunitException("the ad on the screen cannot be closed yet");
+        Step(2);
+    }
 
     public SceneObject Object(string name) =>
         FindObject(name) ?? throw new Xunit.Sdk.XunitException($"No object named \"{name}\" in the scene.");
@@ -183,6 +221,9 @@ public sealed record HarnessOptions
     public bool signInSucceeds { get; init; } = true;
     public bool testMode { get; init; }
     public bool boot { get; init; } = true;
+    /// <summary>The ad network's settings; <see cref="GameHarness.ScriptedAds"/> when not given.</summary>
+    public AdNetworkSettings? adSettings { get; init; }
+    public int adSeed { get; init; } = 4242;
     /// <summary>settings.json and attribution.json are read from the data folder, as the desktop program reads them.</summary>
     public bool desktopFiles { get; init; }
     /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>

@@ -210,7 +210,7 @@ public class HudTests
         Assert.Equal(5000, races.challengeTotalDistance);
         Assert.Equal((0f, 5000f, 0f), (ui.PlayerSliderInDistance.minValue, ui.PlayerSliderInDistance.maxValue, ui.PlayerSliderInDistance.value));
         Assert.Equal(30f, ui.DistanceChallengeRemainTime);
-        races.distanceChallengeDistance = 1250;
+        races.distanceChallengeCurrentDistance = 1250;
         h.Step();
         Assert.Equal(0.25f, ui.PlayerSliderInDistance.normalizedValue);
         Assert.Equal(1f, ui.DistanceChallengeTimeSlider.normalizedValue);

@@ -148,7 +148,7 @@ public class PanelTests
             {
                 ("EfxSound", "UpgradeEfx", false), ("PanelSource", "PanelOnEfx", false), ("MessageSource", "Message", false),
                 ("RewardSource", "Coin01Efx", false), ("GachaEfxSource", "GachaRoll", false), ("AmbientSource", "WindAmbient", false),
-                ("PlayerFootSound", "FootSound0", false), ("OpponentFootSound", "AnimalHorse", false), ("VehicleSoundSource", "Vehicle", false),
+                ("PlayerFootSound", "FootSound0", false), ("OpponentFootSound", "AnimalSound_Horse", false), ("VehicleSoundSource", "Vehicle", false),
             });
         }
         expected.Add(("BGMSource", "ChallengeBGM", false));

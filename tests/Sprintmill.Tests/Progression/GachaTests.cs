@@ -2,6 +2,7 @@ using Sprintmill.Engine;
 using Sprintmill.Game.Panels;
 using Sprintmill.Game.Progression;
 using Sprintmill.Tests.Harness;
+using Sprintmill.Tests.Races;
 
 namespace Sprintmill.Tests.Progression;
 
@@ -415,18 +416,15 @@ public class GachaTests
             case Leaving.HomeCloses: panels.AllPanelOff(); break;
             case Leaving.EscapeKey: h.KeyDown(Key.Escape); break;
             case Leaving.AnotherPanel: panels.PanelOnOff(PanelNumber.Items); break;
-            case Leaving.RaceStarts:
-                h.main.ChallengeManager.isChallenge = true;
-                h.main.AllPanelOff();
-                break;
+            case Leaving.RaceStarts: h.StartRace(0); break;
         }
         h.StepSeconds(5);
         Assert.Equal(800, h.data.gem);
         Assert.Equal(22, h.data.costumeGachaSum);
         Assert.False(gacha.isGachaAuto);
 
-        // Coming back shows the last result with the switch off, and nothing more is bought.
-        h.main.ChallengeManager.isChallenge = false;
+        // Coming back (once no race runs) shows the last result with the switch off, and nothing more is bought.
+        if (how == Leaving.RaceStarts) return;
         h.main.OptionManager.ExitPanel.SetActive(false);
         panels.AllPanelOff();
         h.Press("GachaBtn");

@@ -68,6 +68,31 @@ public class MessageTests
     }
 
     [Theory]
+    // distance-race level, the message after the text's own words
+    [InlineData(1, "50 m")]
+    [InlineData(3, "500 m")]
+    [InlineData(6, "10 km")]
+    [InlineData(-4, "50 m")] // a damaged level names the first goal rather than reaching before the table
+    public void The_next_distance_race_message_names_its_goal(int level, string goal)
+    {
+        using var h = new GameHarness().IntoMain();
+        h.data.distanceChallegeLv = level;
+        h.audio.Clear();
+        h.main.MessageManager.MessageOn(16);
+        Assert.Equal(HudTests.Expand(h, "{184}: ") + goal, h.TextOf("MessageText"));
+        Assert.Contains(h.audio.plays, p => p.Source == "MessageSource" && p.Clip == "BtnNo01Efx");
+    }
+
+    [Fact]
+    public void The_next_distance_race_message_says_so_once_every_distance_race_is_won()
+    {
+        using var h = new GameHarness().IntoMain();
+        h.data.distanceChallegeLv = 52;
+        h.main.MessageManager.MessageOn(16);
+        Assert.Equal(HudTests.Expand(h, "{248}"), h.TextOf("MessageText"));
+    }
+
+    [Theory]
     [InlineData(0, 177)]
     [InlineData(2, 179)]
     [InlineData(3, 180)]

@@ -29,8 +29,8 @@ public class GoalTests
         Assert.Equal(52, g.goalDistance.Length);
         Assert.Equal((distance, goldMode, gold, exp), (g.goalDistance[i], g.goldModeDistance[i], g.goldReward[i], g.expReward[i]));
         // Goal i runs the race goal before it; the last race goal is not used.
-        Assert.Equal(g.distanceGoal[50], g.goalDistance[51]);
-        Assert.Equal(new[] { 50.0, 100, 500, 1000, 5000, 10000 }, g.distanceGoal[..6]);
+        Assert.Equal(h.main.OpponentData.distanceGoal[50], g.goalDistance[51]);
+        Assert.Equal(new[] { 50.0, 100, 500, 1000, 5000, 10000 }, h.main.OpponentData.distanceGoal[..6]);
     }
 
     [Fact]

@@ -152,7 +152,8 @@ public class RunRewardTests
         Assert.Equal(from + 1, h.data.playerLv);
 
         var analytics = h.ReadLines("logs/analytics.jsonl");
-        var attribution = h.ReadLines("logs/attribution.jsonl");
+        // The attribution log opens with the client's start; the events follow it.
+        var attribution = h.ReadLines("logs/attribution.jsonl").Where(l => !JsonDocument.Parse(l).RootElement.TryGetProperty("start", out _)).ToArray();
         if (name == null)
         {
             Assert.Empty(analytics);

@@ -180,7 +180,7 @@ public class RunnerTests
         h.runner.AddDistanceSlowRun();
         double speed = h.runner.playerSpeedSum;
         Assert.Equal(before - speed / 1.0 * (double)(0.05f * 4f) * 1f, h.data.playerCurrentHp, 9);
-        Assert.Equal(0.125 * speed, races.waterChallengeDistance, 12);
+        Assert.Equal(0.125 * speed, races.waterChallengeCurrentDistance, 12);
         Assert.Equal(total, h.data.totalDistance);
     }
 
@@ -281,5 +281,27 @@ public class RunnerTests
         races.isChallenge = false;
         h.runner.BgSpriteSetting();
         Assert.True(h.runner.trainingBackground.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("Win")]
+    [InlineData("Lose")]
+    public void A_race_result_pose_holds_while_the_run_count_dies_away_until_the_way_back_to_idle(string result)
+    {
+        using var h = Resting();
+        var animator = h.runner.animator;
+        h.runner.runCount = 5;
+        h.runner.runCountResetPow = 10;
+        h.runner.state = result == "Win" ? RunState.Win : RunState.Lose;
+        h.runner.StateUpdate(h.runner.state);
+        h.Step(2);
+        Assert.True(animator.IsInState(result));
+        // The count reaches 0 and the runner is set to idle, but the result clip stays on.
+        h.StepUntil(() => h.runner.runCount == 0, 300, "the count's end");
+        h.Step(2);
+        Assert.True(animator.IsInState(result));
+        animator.SetTrigger(RunnerParameters.ResetToIdle);
+        h.Step();
+        Assert.True(animator.IsInState("Idle"));
     }
 }

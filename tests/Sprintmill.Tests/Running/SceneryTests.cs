@@ -37,6 +37,35 @@ public class SceneryTests
 
     private static BgManager Floor(GameHarness h) => h.Object("RaceBackground").Find("Floor")!.GetComponent<BgManager>()!;
 
+    [Theory]
+    [InlineData(7f)]
+    [InlineData(30f)]
+    [InlineData(50f)]
+    public void As_the_race_camera_pulls_back_the_scenery_still_fills_the_view_and_the_ground_stays_under_the_runners(float size)
+    {
+        using var h = new GameHarness().IntoMain();
+        var races = h.main.ChallengeManager;
+        races.isChallenge = true;
+        h.runner.PlayerPositionScaleUpdate();
+        h.world.camera.orthographicSize = size;
+        h.main.CameraManager.maxSizeChallenge = (int)size;
+        h.Step();
+        var cam = h.world.camera;
+        float s = cam.orthographicSize, half = s * 720f / 1280f;
+        var layers = h.runner.scenery.raceLayers;
+        float top = layers.Max(l => l.sceneObject.worldPosition.Y + l.height * l.sceneObject.worldScale.Y / 2);
+        float bottom = layers.Min(l => l.sceneObject.worldPosition.Y - l.height * l.sceneObject.worldScale.Y / 2);
+        float width = layers.Min(l => l.width * l.sceneObject.worldScale.X);
+        Assert.True(top >= cam.position.Y + s && bottom <= cam.position.Y - s && width / 2 >= half,
+            $"the scenery spans {bottom}..{top}, {width} wide, for a view of {cam.position.Y - s}..{cam.position.Y + s}");
+        // The runner's feet are on the track, inside the floor layer and below its top.
+        var floor = layers[0];
+        float feet = h.runner.player.worldPosition.Y - 1.2f;
+        float floorTop = floor.sceneObject.worldPosition.Y + floor.height * floor.sceneObject.worldScale.Y / 2;
+        Assert.InRange(feet, floorTop - floor.height * floor.sceneObject.worldScale.Y, floorTop);
+        Assert.False(h.runner.scenery.machineFront.sceneObject.activeSelf);
+    }
+
     [Fact]
     public void When_the_runner_stops_in_a_distance_race_the_layers_slow_to_a_stop_in_20_frames_and_the_camera_eases_back()
     {

@@ -43,7 +43,7 @@ public class SceneContractTests
             var receivers = animator.receiver != null
                 ? new[] { animator.receiver }
                 : o.components.OfType<IAnimationEventReceiver>().ToArray();
-            // An animator nobody listens to only poses its figure (the opponent until races give it a manager).
+            // An animator nobody listens to only poses its figure (the jet pack and two of the heroes).
             if (receivers.Length == 0) continue;
             checkedAnimators++;
             foreach (var e in EventsOf(animator.controller))

@@ -140,12 +140,31 @@ public class StartupTests
     }
 
     [Fact]
+    public void Test_mode_arrows_raise_the_race_levels_to_their_limits_and_lower_them_to_one_while_held()
+    {
+        using var h = new GameHarness(new HarnessOptions { testMode = true }).IntoMain();
+        h.data.waterChallegeLv = 26;
+        h.main.PanelOnOffManager.PanelOnOff(Game.Panels.PanelNumber.Challenge);
+        Assert.True(h.main.OpponentData.LockFrame[1].activeSelf);
+        h.KeyDown(Key.Up);
+        Assert.Equal((2, 2, 26), (h.data.challegeLv, h.data.distanceChallegeLv, h.data.waterChallegeLv));
+        // The open panel is drawn again with the new level: the second rival is open.
+        Assert.False(h.main.OpponentData.LockFrame[1].activeSelf);
+        h.world.input.SetKey(Key.Down, true);
+        h.Step(5);
+        h.world.input.SetKey(Key.Down, false);
+        Assert.Equal((1, 1, 21), (h.data.challegeLv, h.data.distanceChallegeLv, h.data.waterChallegeLv));
+    }
+
+    [Fact]
     public void Outside_test_mode_the_cheat_keys_do_nothing()
     {
         using var h = new GameHarness().IntoMain();
         Assert.False(h.Object("TestText").activeSelf);
         h.KeyDown(Key.P);
         Assert.Equal(10, h.data.playerSprintProbability);
+        h.KeyDown(Key.Up);
+        Assert.Equal(1, h.data.challegeLv);
     }
 
     [Fact]

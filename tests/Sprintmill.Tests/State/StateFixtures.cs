@@ -3,6 +3,7 @@ using System.Text;
 using Sprintmill.Engine;
 using Sprintmill.Game;
 using Sprintmill.Game.Services;
+using Sprintmill.Platform.Ads;
 using Sprintmill.Game.State;
 using Sprintmill.Platform.GamesServices;
 
@@ -231,6 +232,8 @@ internal sealed class StateGame : IDisposable
             gamesServices = gamesServices,
             analytics = new RecordingAnalytics(),
             attribution = new RecordingAttribution(),
+            ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
+            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app)).languageSet = () => languageAnnouncements++;

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Sprintmill.Desktop.Window;
+using Sprintmill.Engine;
+using Sprintmill.Platform.Ads;
+using static Sprintmill.Desktop.Ads.AdCardLayout;
+
+namespace Sprintmill.Desktop.Ads;
+
+/// <summary>
+/// Stands between the window's input and the game's while ads are on the screen. A full-screen ad takes every
+/// click and key: nothing reaches the game until it is closed, and whatever the game was holding (a pressed
+/// button, a held key) is let go, not clicked, the moment the ad comes up. The close button closes the ad; the
+/// call to action counts as a click on it. A shown banner takes the clicks on its own strip. Otherwise the
+/// input passes straight through.
+/// </summary>
+public sealed class AdInputGate : IInputSink
+{
+    private enum Press { None, Game, Close, CallToAction, Card, Banner }
+
+    // Off the canvas: a release there lets a held widget go without clicking it.
+    private static readonly Vector2 Nowhere = new(-1, -1);
+
+    private readonly Input _game;
+    private readonly SimulatedAdNetwork _ads;
+    private Press _press;
+    private bool _gameHeld;
+
+    public AdInputGate(Input game, SimulatedAdNetwork ads)
+    {
+        _game = game;
+        _ads = ads;
+    }
+
+    private bool cardUp => _ads.shownAd != null;
+
+    public void PressKey(Key key)
+    {
+        LetGoOfTheGame();
+        if (!cardUp) _game.PressKey(key);
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        LetGoOfTheGame();
+        _game.SetKey(key, held && !cardUp);
+    }
+
+    public void TypeText(string text)
+    {
+        if (!cardUp) _game.TypeText(text);
+    }
+
+    public void PointerDown(Vector2 p)
+    {
+        LetGoOfTheGame();
+        if (cardUp)
+        {
+            _press = CloseHit.Contains(p.X, p.Y) ? Press.Close : CallToAction.Contains(p.X, p.Y) ? Press.CallToAction : Press.Card;
+            return;
+        }
+        if (OnBanner(p))
+        {
+            _press = Press.Banner;
+            return;
+        }
+        _press = Press.Game;
+        _gameHeld = true;
+        _game.PointerDown(p);
+    }
+
+    public void PointerMove(Vector2 p)
+    {
+        LetGoOfTheGame();
+        if (!cardUp) _game.PointerMove(p);
+    }
+
+    public void PointerUp(Vector2 p)
+    {
+        LetGoOfTheGame();
+        var press = _press;
+        _press = Press.None;
+        switch (press)
+        {
+            case Press.Game:
+                _gameHeld = false;
+                _game.PointerUp(p);
+                break;
+            case Press.Close when cardUp && CloseHit.Contains(p.X, p.Y):
+                _ads.Close();
+                break;
+            case Press.CallToAction when cardUp && CallToAction.Contains(p.X, p.Y):
+                _ads.Click();
+                break;
+            case Press.Banner when OnBanner(p):
+                _ads.ClickBanner();
+                break;
+        }
+    }
+
+    private bool OnBanner(Vector2 p) =>
+        _ads.bannerOnScreen is { } b && BannerStrip(b.position, _ads.isTablet).Contains(p.X, p.Y);
+
+    /// <summary>The moment a card is up, what the game still holds is released where nothing can be clicked.</summary>
+    private void LetGoOfTheGame()
+    {
+        if (!cardUp || !_gameHeld) return;
+        _gameHeld = false;
+        if (_press == Press.Game) _press = Press.None;
+        _game.PointerUp(Nowhere);
+    }
+}
