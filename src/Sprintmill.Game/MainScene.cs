@@ -61,6 +61,9 @@ public sealed class MainScene
 
     /// <summary>The training panel: the runner's base stats bought with gold and gems.</summary>
     public required UpgradeManager UpgradeManager { get; init; }
+
+    /// <summary>The gacha panel: items, relics and skins drawn for gems or an ad.</summary>
+    public required GachaManager GachaManager { get; init; }
     public required OptionManager OptionManager { get; init; }
     public required DailyRewardManager DailyRewardManager { get; init; }
 
@@ -84,6 +87,7 @@ public sealed class MainScene
         UpgradeManager.UpdateText();
         GoalManager.UpdateText();
         OpponentData.OpponentNameUpdate();
+        GachaManager.UpdateGachaPanelText();
     }
 
     /// <summary>Closes every panel over the running view.</summary>

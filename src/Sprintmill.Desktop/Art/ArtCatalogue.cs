@@ -113,6 +113,7 @@ public static class ArtCatalogue
         c.Add("item/skin", ItemArt.Skin, 1f, still: UiArt.Always);
 
         OpponentArt.Register(c);
+        c.Add("fx/gacha/spark", EffectArt.Spark, 1f);
 
         var effects = new EffectArt();
         c.Add("fx/supersprint", effects.SuperSprint(-1));

@@ -7,7 +7,7 @@ namespace Sprintmill.Desktop.Art;
 
 /// <summary>
 /// Short effects that play out from the moment they first show: the super-sprint burst (in the skin's own
-/// colours when one is worn).
+/// colours when one is worn). Also the gacha's spark, a four-pointed glint in the widget's colour.
 /// </summary>
 public sealed class EffectArt
 {
@@ -19,6 +19,19 @@ public sealed class EffectArt
         var born = _born.GetValue(d.owner, _ => new StrongBox<double>(double.NaN));
         if (double.IsNaN(born.Value)) born.Value = d.time;
         return d.time - born.Value;
+    }
+
+    /// <summary>A glint: four long points round a bright core, in the widget's colour with a white heart.</summary>
+    public static void Spark(IPainter p, in SpriteDraw d)
+    {
+        var c = d.centre;
+        float r = Math.Min(d.dest.width, d.dest.height) * 0.5f;
+        var col = d.color;
+        float w = r * 0.28f;
+        p.Polygon(stackalloc Vector2[] { c + new Vector2(0, -r), c + new Vector2(w, 0), c + new Vector2(0, r), c + new Vector2(-w, 0) }, col);
+        p.Polygon(stackalloc Vector2[] { c + new Vector2(-r, 0), c + new Vector2(0, -w), c + new Vector2(r, 0), c + new Vector2(0, w) }, col);
+        p.Circle(c, r * 0.3f, col.Lighter(0.5f));
+        p.Circle(c, r * 0.16f, Color.white.Alpha(col.a));
     }
 
     public SpriteDrawer SuperSprint(int skin) => (IPainter p, in SpriteDraw d) => Burst(p, d, skin);

@@ -60,6 +60,11 @@ public sealed partial class ItemManager : Behaviour
         relicNum = RelicCount;
         skinNum = SkinCount;
         currentItemKind = Hair;
+        // The gacha's level table, and the levels the draw counts give.
+        var gacha = Main.GachaManager;
+        gacha.gachaLvSum = new int[GachaManager.LevelCount];
+        gacha.GachaLvSumSetting();
+        gacha.UpdateGachaLv();
         GradeBuffSetting();
         UpdateRelicBuff();
         StartCoroutine(GrantSkinsOnceLoaded());

@@ -52,6 +52,7 @@ public static class MainSceneBuilder
         var (lastLayer, camera) = SceneryBuilder.Build(context, runner);
         var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton, races.data);
         var upgrades = UpgradePanelBuilder.Build(context, panels);
+        var gacha = GachaPanelBuilder.Build(context, panels);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
@@ -77,6 +78,7 @@ public static class MainSceneBuilder
             OpponentManager = races.opponent,
             ItemManager = items,
             UpgradeManager = upgrades,
+            GachaManager = gacha,
             OptionManager = options,
             DailyRewardManager = daily,
         };
