@@ -1,11 +1,7 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sprintmill.Engine;
 using Sprintmill.Game;
 using Sprintmill.Game.Running;
-using Sprintmill.Game.Services;
-using Sprintmill.Platform.Ads;
-using Sprintmill.Platform.GamesServices;
 
 namespace Sprintmill.Bench;
 
@@ -16,31 +12,15 @@ namespace Sprintmill.Bench;
 [MemoryDiagnoser]
 public class AbilitySumBench
 {
-    private string _folder = "";
+    private BenchGame _game = null!;
     private PlayerManager _runner = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "sprintmill-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
-        var world = new World(new WorldOptions(7, clock, new NullLog(), new MemoryStoredSettings()));
-        var app = new GameApp(world, new GameServices
-        {
-            dataFolder = new DiskDataFolder(_folder),
-            device = new FixedDevice(),
-            gamesServices = new FolderGamesServices(Path.Combine(_folder, "cloud"), signInSucceeds: false, clock),
-            analytics = new RecordingAnalytics(),
-            attribution = new RecordingAttribution(),
-            ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
-            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
-        });
-        app.Boot();
-        for (int i = 0; i < 5; i++) world.Step(1f / 60f);
-        world.input.PointerDown(new Vector2(360, 700));
-        world.input.PointerUp(new Vector2(360, 700));
-        while (app.main == null) world.Step(1f / 60f);
+        _game = new BenchGame();
+        var world = _game.world;
+        var app = _game.app;
         for (int i = 0; i < 10; i++) world.Step(1f / 60f);
 
         var prefs = app.PlayerPrefsNew;
@@ -51,13 +31,13 @@ public class AbilitySumBench
         prefs.SetInt("relicLv01", 4);
         prefs.SetInt("relicLv05", 2);
         app.dataCtrl.playerLv = 12;
-        _runner = app.main.PlayerManager;
+        _runner = _game.main.PlayerManager;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _game.Dispose();
     }
 
     [Benchmark]

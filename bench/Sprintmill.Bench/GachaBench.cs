@@ -1,12 +1,8 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sprintmill.Engine;
 using Sprintmill.Game;
 using Sprintmill.Game.Panels;
 using Sprintmill.Game.Progression;
-using Sprintmill.Game.Services;
-using Sprintmill.Platform.Ads;
-using Sprintmill.Platform.GamesServices;
 
 namespace Sprintmill.Bench;
 
@@ -20,7 +16,7 @@ namespace Sprintmill.Bench;
 [MemoryDiagnoser]
 public class GachaBench
 {
-    private string _folder = "";
+    private BenchGame _game = null!;
     private GameApp _app = null!;
     private World _world = null!;
     private GachaManager _gacha = null!;
@@ -28,33 +24,17 @@ public class GachaBench
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "sprintmill-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
-        var world = _world = new World(new WorldOptions(7, clock, new NullLog(), new MemoryStoredSettings()));
-        _app = new GameApp(world, new GameServices
-        {
-            dataFolder = new DiskDataFolder(_folder),
-            device = new FixedDevice(),
-            gamesServices = new FolderGamesServices(Path.Combine(_folder, "cloud"), signInSucceeds: false, clock),
-            analytics = new RecordingAnalytics(),
-            attribution = new RecordingAttribution(),
-            ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
-            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
-        });
-        _app.Boot();
-        for (int i = 0; i < 5; i++) world.Step(1f / 60f);
-        world.input.PointerDown(new Vector2(360, 700));
-        world.input.PointerUp(new Vector2(360, 700));
-        while (_app.main == null) world.Step(1f / 60f);
+        _game = new BenchGame();
+        var world = _world = _game.world;
+        _app = _game.app;
         for (int i = 0; i < 10; i++) world.Step(1f / 60f);
 
         // A player some way in: a few thousand draws, a better grade worn, so some draws beat it and burst.
         _app.dataCtrl.hairGachaSum = 2500;
         _app.PlayerPrefsNew.SetInt("hairSumAA", 1);
         _app.PlayerPrefsNew.SetInt("currentHair", 5);
-        _app.main.PanelOnOffManager.PanelOnOff(PanelNumber.Gacha);
-        _gacha = _app.main.GachaManager;
+        _game.main.PanelOnOffManager.PanelOnOff(PanelNumber.Gacha);
+        _gacha = _game.main.GachaManager;
         _app.googlePlayManager.canSave = false; // no auto-save in the frames measured
         _app.dataCtrl.gem = 1_000_000;
         for (int i = 0; i < 3; i++)
@@ -67,7 +47,7 @@ public class GachaBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _game.Dispose();
     }
 
     /// <summary>A frame of the open panel with the last result showing: the part of the next measure that is not the pack.</summary>

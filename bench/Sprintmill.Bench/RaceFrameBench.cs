@@ -1,10 +1,6 @@
-using Sprintmill.Platform.Ads;
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sprintmill.Engine;
 using Sprintmill.Game;
-using Sprintmill.Game.Services;
-using Sprintmill.Platform.GamesServices;
 
 namespace Sprintmill.Bench;
 
@@ -19,7 +15,7 @@ namespace Sprintmill.Bench;
 [MemoryDiagnoser]
 public class RaceFrameBench
 {
-    private string _folder = "";
+    private BenchGame _game = null!;
     private World _world = null!;
     private GameApp _app = null!;
     private int _frame;
@@ -27,27 +23,12 @@ public class RaceFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "sprintmill-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
-        _world = new World(new WorldOptions(7, clock, new NullLog(), new MemoryStoredSettings()));
-        _app = new GameApp(_world, new GameServices
-        {
-            dataFolder = new DiskDataFolder(_folder),
-            device = new FixedDevice(),
-            gamesServices = new FolderGamesServices(Path.Combine(_folder, "cloud"), signInSucceeds: false, clock),
-            analytics = new RecordingAnalytics(),
-            attribution = new RecordingAttribution(),
-            ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
-            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
-        });
-        _app.Boot();
-        for (int i = 0; i < 5; i++) _world.Step(1f / 60f);
-        Tap();
-        while (_app.main == null) _world.Step(1f / 60f);
+        _game = new BenchGame();
+        _world = _game.world;
+        _app = _game.app;
         for (int i = 0; i < 60 * 10; i++) Frame();
 
-        var main = _app.main;
+        var main = _game.main;
         _app.dataCtrl.challegeLv = 22;
         main.OpponentData.currentChallengeKind = 2;
         main.ChallengeManager.ChallengeStart(2);
@@ -63,14 +44,10 @@ public class RaceFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _game.Dispose();
     }
 
-    private void Tap()
-    {
-        _world.input.PointerDown(new Vector2(360, 700));
-        _world.input.PointerUp(new Vector2(360, 700));
-    }
+    private void Tap() => _game.Tap();
 
     [Benchmark]
     public void Frame()

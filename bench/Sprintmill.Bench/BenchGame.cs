@@ -1,0 +1,61 @@
+using System.Numerics;
+using Sprintmill.Engine;
+using Sprintmill.Game;
+using Sprintmill.Game.Services;
+using Sprintmill.Platform.Ads;
+using Sprintmill.Platform.GamesServices;
+
+namespace Sprintmill.Bench;
+
+/// <summary>
+/// A whole game for a benchmark: a temporary data folder, a clock that stands still, a fixed seed, no cloud
+/// sign-in, the ad network simulated; booted, past the title, and into its main scene.
+/// </summary>
+internal sealed class BenchGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public BenchGame(int seed = 7)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "sprintmill-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
+        world = new World(new WorldOptions(seed, clock, new NullLog(), new MemoryStoredSettings()));
+        app = new GameApp(world, new GameServices
+        {
+            dataFolder = new DiskDataFolder(folder),
+            device = new FixedDevice(),
+            gamesServices = new FolderGamesServices(Path.Combine(folder, "cloud"), signInSucceeds: false, clock),
+            analytics = new RecordingAnalytics(),
+            attribution = new RecordingAttribution(),
+            ads = new SimulatedAdNetwork(new AdNetworkSettings(), seed),
+            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), seed + 1),
+        });
+        app.Boot();
+        Step(5);
+        Tap();
+        while (app.main == null) Step();
+    }
+
+    public string folder { get; }
+    public World world { get; }
+    public GameApp app { get; }
+    public MainScene main => app.main!;
+
+    /// <summary>A tap on the running view, clear of every widget.</summary>
+    public void Tap()
+    {
+        world.input.PointerDown(new Vector2(360, 700));
+        world.input.PointerUp(new Vector2(360, 700));
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) world.Step(Frame);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
