@@ -63,11 +63,27 @@ public class SaveBench
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 
-    [Benchmark]
-    public byte[] GetDataToSave() => _store.GetDataToSave();
+    // The store keeps its text until the state changes; each call changes one figure first, as play does
+    // between two saves, so what is measured is a real serialisation.
+    private int _tick;
 
     [Benchmark]
-    public string Serialise() => _store.Serialise();
+    public byte[] GetDataToSave()
+    {
+        _store.SetInt("playTime", ++_tick);
+        return _store.GetDataToSave();
+    }
+
+    [Benchmark]
+    public string Serialise()
+    {
+        _store.SetInt("playTime", ++_tick);
+        return _store.Serialise();
+    }
+
+    /// <summary>A second read of an unchanged state, as the cloud copy takes it after the file: the kept text.</summary>
+    [Benchmark]
+    public string SerialiseUnchanged() => _store.Serialise();
 
     [Benchmark]
     public int Parse() => SaveJson.Parse(_text).Count;
