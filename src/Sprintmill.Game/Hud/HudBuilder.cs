@@ -8,7 +8,10 @@ namespace Sprintmill.Game.Hud;
 /// <summary>What the HUD gives the pieces built after it.</summary>
 /// <param name="challengeButton">The challenge race's button; the races bind it.</param>
 /// <param name="raceButtons">The HUD's buttons a race hides while it runs (the race buttons, the side buttons, the machine).</param>
-public sealed record HudPiece(UIManager ui, SceneObject root, Button machineButton, Button challengeButton, SceneObject[] raceButtons);
+/// <param name="distanceButton">The distance race's button; the races bind it.</param>
+/// <param name="waterButton">The water race's button; the races bind it.</param>
+public sealed record HudPiece(UIManager ui, SceneObject root, Button machineButton, Button challengeButton, SceneObject[] raceButtons,
+    Button distanceButton, Button waterButton);
 
 /// <summary>
 /// The heads-up display over the running view: bars and labels at the top, the race buttons down the right,
@@ -207,7 +210,7 @@ public static class HudBuilder
             challengeStatus.button.sceneObject, distanceStatus.button.sceneObject, waterStatus.button.sceneObject, labels[10].sceneObject,
             daily.sceneObject, roadmap.sceneObject, prizes.sceneObject, boosts.sceneObject, machineButton.sceneObject,
         };
-        return new HudPiece(ui, hud, machineButton, challengeStatus.button, raceButtons);
+        return new HudPiece(ui, hud, machineButton, challengeStatus.button, raceButtons, distanceStatus.button, waterStatus.button);
     }
 
     /// <summary>The goal bounce of the distance label: a short clip on each goal paid.</summary>

@@ -50,6 +50,7 @@ public sealed class AudioManager : Behaviour
     public string SumSound = "SumSound";
     public string RandomRewardEfx = "RandomRewardEfx";
     public string WindAmbient = "WindAmbient";
+    public string WaterAmbient = "WaterAmbient";
     public string TitleBGM = "TitleBGM";
     public string MainBGM = "MainBGM";
     public string ChallengeBGM = "ChallengeBGM";

@@ -170,20 +170,24 @@ public sealed partial class ChallengeManager
     }
 
     /// <summary>
-    /// Decides the race once: after every distance step of either runner, and on a give-up. When both have
-    /// reached the line in the same check, the runner wins.
+    /// Decides the race under way once: after every distance step of either runner, on a give-up, and when a
+    /// timed race's countdown runs out. When both runners have reached the line in the same check, the runner wins.
     /// </summary>
     public void ChallegeFinishCheck()
     {
-        if (!isChallenge || isChallengeFinish) return;
-        var opponent = Main.OpponentManager;
-        if (opponentNum is 21 or 22 or 26)
+        if (isChallenge && !isChallengeFinish)
         {
-            opponent.wheelRotateSpeed = -30;
-            if (opponentNum == 21) opponent.BikeManSr.sprite = opponent.BikeManRun;
+            var opponent = Main.OpponentManager;
+            if (opponentNum is 21 or 22 or 26)
+            {
+                opponent.wheelRotateSpeed = -30;
+                if (opponentNum == 21) opponent.BikeManSr.sprite = opponent.BikeManRun;
+            }
+            if (challengeTotalDistance <= challengeCurrentDistance) Decide(won: true);
+            else if (challengeTotalDistance <= challengeOpponentDistance || isGiveUp) Decide(won: false);
         }
-        if (challengeTotalDistance <= challengeCurrentDistance) Decide(won: true);
-        else if (challengeTotalDistance <= challengeOpponentDistance || isGiveUp) Decide(won: false);
+        DistanceFinishCheck();
+        WaterFinishCheck();
         _app.languageManager.UpdateFont(ChallengeResultText);
     }
 

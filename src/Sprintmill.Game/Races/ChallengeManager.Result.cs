@@ -35,6 +35,7 @@ public sealed partial class ChallengeManager
         AdsMultiptyText.SetActive(true);
         ribbon.SetActive(true);
         goldGameobject.SetActive(true);
+        RewardRowLook(gems: isWaterChallenge);
         HideGiveUps();
     }
 
@@ -124,6 +125,11 @@ public sealed partial class ChallengeManager
 
     private void PayAndAdvance(int num)
     {
+        if (isWaterChallenge)
+        {
+            PayWater(num);
+            return;
+        }
         var data = _app.dataCtrl;
         if (isChallenge && !isTutorial)
         {
@@ -138,6 +144,7 @@ public sealed partial class ChallengeManager
             }
             else data.challengeCoolTimeRemain = challengeCoolTimeMax;
         }
+        else if (isDistanceChallenge && !isTutorial) AdvanceDistance();
 
         int m = num == 3 ? AdMultiplier : num;
         challengeGoldReward *= m;

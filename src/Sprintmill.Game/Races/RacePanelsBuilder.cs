@@ -131,9 +131,7 @@ public static class RacePanelsBuilder
                 second[n] = Label(scene, "SecondText", c, new Rect(324, 64, 130, 42), 24, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
             }
             else second[n] = Label(scene, "SecondText", c, new Rect(324, 64, 130, 42), 24, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
-            // Their races come later: until then the buttons stay greyed.
             starts[n] = Button(scene, "StartBtn", c, new Rect(462, 30, 176, 60), Color.FromHex("#F2A33A"), HudSprites.BtnYellow, 26);
-            starts[n].interactable = false;
             labels[n] = Named(LabelOf(starts[n]), "BtnText");
             var lockObject = LockOver(scene, c, new Rect(0, 0, 652, 120));
             locks[n] = lockObject.AddComponent(new LockedFrame { imageForChallange = icon });

@@ -15,7 +15,7 @@ public sealed record RacesPiece(ChallengeManager challenge, OpponentData data, O
 /// The races' piece of the main scene: the opponent's figures beside the runner, the three race panels and
 /// their rows in the panel table, the race's widgets over the running view, the result and completion
 /// panels (kept just under the toast, which stays readable over them), and the three managers, with every
-/// button bound. Only the challenge race can be entered yet; the distance and water panels show their goals.
+/// button bound: the challenge race, the distance race and the water race.
 /// </summary>
 public static class RacesBuilder
 {
@@ -175,6 +175,22 @@ public static class RacesBuilder
         hud.giveUp.onClick += challenge.ChallengePanelGiveUp;
         challengeButton.onClick += challenge.ChallengePanelGiveUp;
         challengeButton.interactable = true;
+        for (int n = 0; n < distancePanel.startButtons.Length; n++)
+        {
+            int entry = n + 1;
+            distancePanel.startButtons[n].onClick += () => challenge.DistanceChallengeStart(entry);
+        }
+        hud.distanceGiveUp.onClick += challenge.ChallengeDistancePanelGiveUp;
+        hudPiece.distanceButton.onClick += challenge.ChallengeDistancePanelGiveUp;
+        hudPiece.distanceButton.interactable = true;
+        for (int n = 0; n < waterPanel.startButtons.Length; n++)
+        {
+            int entry = n + 1;
+            waterPanel.startButtons[n].onClick += () => challenge.WaterChallengeStart(entry);
+        }
+        hud.waterGiveUp.onClick += challenge.ChallengeWaterPanelGiveUp;
+        hudPiece.waterButton.onClick += challenge.ChallengeWaterPanelGiveUp;
+        hudPiece.waterButton.interactable = true;
 
         // ---- the panels' rows ----
         PanelRow Row(int number, Action onOpen) => new(number, sheets[number])

@@ -144,8 +144,10 @@ public sealed partial class PlayerManager
     public void ReadyToRun()
     {
         isReadying = false;
-        RunFun();
         var races = Main.ChallengeManager;
+        // A timed race's clock starts as the runner leaves the line, not at the set-up.
+        if (races.TimedRaceCountdown() is { } countdown) StartCoroutine(countdown);
+        RunFun();
         var lm = _app.languageManager;
         races.ChallengeTextAnimator.SetTrigger(Races.ChallengeManager.StartTextTrigger);
         races.ChallengeStartText.text = lm.Text(Races.ChallengeManager.GoText);

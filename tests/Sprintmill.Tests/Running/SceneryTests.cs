@@ -74,6 +74,9 @@ public class SceneryTests
         var races = h.main.ChallengeManager;
         races.isDistanceChallenge = true;
         races.challengeTotalDistance = 10;
+        // A race with its clock full and a goal far off, so the finish check leaves it running.
+        races.distanceNum = 9;
+        h.main.UIManager.DistanceChallengeRemainTime = 30;
         h.runner.PlayerPositionScaleUpdate();
         h.main.CameraManager.CameraSetting();
         Assert.Equal(7, h.world.camera.orthographicSize);
