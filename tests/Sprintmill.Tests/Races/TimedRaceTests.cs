@@ -383,6 +383,20 @@ public class TimedRaceTests
         Assert.Equal(panel, races.ChallengeCompletePanel.activeSelf);
     }
 
+    [Theory]
+    [InlineData(0, "0.0 m / 1 km")]
+    [InlineData(1, "0.0 m / 10 km")]
+    [InlineData(25, "0.0 m / 10F km")]
+    public void The_HUD_names_the_water_race_s_goal_and_its_seconds_left(int entry, string label)
+    {
+        using var h = new GameHarness().IntoMain();
+        StartWater(h, entry);
+        h.Step();
+        Assert.Equal(label, h.TextOf("DistanceText"));
+        Assert.Equal("30 " + h.T(22), h.TextOf("WaterChallengeTimeText"));
+        Assert.Equal((float)h.Tables().waterDistanceGoal[entry], h.main.UIManager.PlayerSliderInWater.maxValue);
+    }
+
     // ---------------- the water panel's interstitial ----------------
 
     [Fact]
