@@ -211,7 +211,11 @@ public sealed partial class ChallengeManager
         foreach (var o in ObjectsToDisable) o.SetActive(true);
         ui.TurnOffBlackScreen(false);
         isOnboardingChallenge = false;
+        Main.AdsBuffManager.isAuto = _isAutoRunActiveBeforeChallenge;
     }
+
+    /// <summary>The auto-tap switch as it stood when the race started.</summary>
+    private bool _isAutoRunActiveBeforeChallenge;
 
     // ---------------- the completion panel ----------------
 

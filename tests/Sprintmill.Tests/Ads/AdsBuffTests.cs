@@ -393,4 +393,90 @@ public class AdsBuffTests
         buffs.AutoOnOff();
         Assert.Equal((true, 300), (buffs.isAuto, h.data.adsAutoTouchRemainTime));
     }
+
+    // ---------------- the runner and the HUD ----------------
+
+    [Fact]
+    public void Auto_tap_taps_five_times_a_second_and_never_past_a_fast_run()
+    {
+        using var h = Game();
+        var runner = h.runner;
+        h.data.playerSprintProbability = 0; // a sprint roll jumps past a fast run; the taps themselves do not
+        int windows = h.main.tapWindowCount;
+        h.main.AdsBuffManager.GiveBuff(0);
+        float most = 0;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            h.Step();
+            most = Math.Max(most, runner.runCount);
+        }
+        Assert.True(runner.runCount > 1, "the runner is running");
+        Assert.True(most < 7, $"auto-tap carried the run count to {most}");
+        // A tap window opens at most once per 0.25 s of tapping: twenty seconds give eighty at the most.
+        Assert.InRange(h.main.tapWindowCount - windows, 40, 80);
+    }
+
+    [Fact]
+    public void Without_auto_tap_the_runner_stands()
+    {
+        using var h = Game();
+        h.StepSeconds(5);
+        Assert.Equal(0, h.runner.runCount);
+    }
+
+    [Fact]
+    public void A_race_switches_auto_tap_off_and_its_close_gives_it_back()
+    {
+        using var h = Game();
+        var buffs = Buffs(h);
+        buffs.GiveBuff(0);
+        h.StepSeconds(1);
+        h.data.challegeLv = 1;
+        h.main.OpponentData.currentChallengeKind = 0;
+        h.main.ChallengeManager.ChallengeStart(1);
+        Assert.True(h.main.ChallengeManager.isChallenge);
+        Assert.False(buffs.isAuto);
+        h.main.ChallengeManager.challengeOpponentDistance = h.main.ChallengeManager.challengeTotalDistance;
+        h.StepSeconds(3);
+        h.main.ChallengeManager.ChallegeFinishCheck();
+        h.main.ChallengeManager.ChallengeResultBtn(0);
+        Assert.True(buffs.isAuto);
+    }
+
+    [Fact]
+    public void The_HUD_rings_show_the_share_of_each_boost_left_and_the_auto_ring_its_switch()
+    {
+        using var h = Game();
+        var buffs = Buffs(h);
+        var ui = h.main.UIManager;
+        buffs.GiveBuff(0);
+        buffs.GiveBuff(1);
+        h.Step();
+        Assert.True(h.Object("AutoBtn").activeSelf);
+        Assert.True(h.Object("AdsBuffx2Btn").activeSelf);
+        Assert.False(h.Object("AdsGoldExpBtn").activeSelf);
+        h.StepSeconds(60.5);
+        Assert.Equal(h.data.adsX2BuffRemainTime / 300f, ui.AdsBuffx2BtnSlider.fillAmount);
+        Assert.InRange(ui.AdsBuffx2BtnSlider.fillAmount, 0.79f, 0.81f);
+        Assert.Equal(h.data.adsAutoTouchRemainTime / 300f, ui.AutoBtnSlider.fillAmount);
+        Assert.Equal(new Color(1, 1, 0, 1), ui.AutoBtnSlider.color);
+        buffs.AutoOnOff();
+        h.Step();
+        Assert.Equal(new Color(1, 1, 0, 0.3f), ui.AutoBtnSlider.color);
+        h.data.packageItemLv = 1;
+        h.Step();
+        Assert.Equal(new Color(0, 0.73333335f, 1, 1), ui.AutoBtnSlider.color);
+    }
+
+    [Fact]
+    public void While_auto_tap_runs_its_picture_in_the_panel_is_dimmed()
+    {
+        using var h = Game();
+        var picture = h.Widget<Image>("AdsImage1");
+        h.Step();
+        Assert.Equal(1f, picture.color.a);
+        Buffs(h).GiveBuff(0);
+        h.Step();
+        Assert.Equal(AdsBuffManager.MaxPowerDimmed, picture.color);
+    }
 }
