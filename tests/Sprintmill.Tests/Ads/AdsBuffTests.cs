@@ -479,4 +479,44 @@ public class AdsBuffTests
         h.Step();
         Assert.Equal(AdsBuffManager.MaxPowerDimmed, picture.color);
     }
+
+    // ---------------- gold mode for an ad ----------------
+
+    [Fact]
+    public void With_a_full_gauge_the_gold_buttons_ad_starts_gold_mode_once_watched()
+    {
+        using var h = Game();
+        RewardedReady(h);
+        h.Step();
+        Assert.True(h.Widget<Button>("MaxPowerBtn").enabled);
+        h.data.goldModeCount = 300;
+        h.Press("MaxPowerBtn");
+        Assert.NotNull(h.ads.shownAd);
+        Assert.False(h.main.GoldModeManager.isGoldMode);
+        h.WatchAdToEnd();
+        Assert.True(h.main.GoldModeManager.isGoldMode);
+    }
+
+    [Fact]
+    public void The_gold_buttons_ad_closed_early_starts_nothing()
+    {
+        using var h = Game();
+        RewardedReady(h);
+        h.data.goldModeCount = 300;
+        h.Press("MaxPowerBtn");
+        h.CloseAdEarly();
+        Assert.False(h.main.GoldModeManager.isGoldMode);
+    }
+
+    [Fact]
+    public void Without_a_full_gauge_the_gold_buttons_ad_is_not_offered_and_the_gauge_refusal_shows()
+    {
+        using var h = Game();
+        RewardedReady(h);
+        h.data.goldModeCount = 100;
+        h.Press("MaxPowerBtn");
+        Assert.Null(h.ads.shownAd);
+        Assert.False(h.main.GoldModeManager.isGoldMode);
+        Assert.Equal(HudTests.Expand(h, "{231}"), h.TextOf("MessageText"));
+    }
 }
