@@ -70,8 +70,19 @@ public sealed class AdsBuffManager : Behaviour, IRewardCallBack
 
     private MainScene Main => _app.main!;
 
-    /// <summary>Whether the ad-boost panel is open; its close brings the banner back.</summary>
-    private bool _panelWasOpen;
+    /// <summary>Whether the ad-boost panel is open; its close brings back a banner it hid.</summary>
+    private bool _panelWasOpen, _bannerBeforePanel;
+
+    /// <summary>
+    /// The panel covers the foot of the screen, so the banner goes while it is open; a banner that was not up
+    /// stays down afterwards (up, it would lie over the bottom bar's buttons).
+    /// </summary>
+    public void HideBannerForPanel()
+    {
+        var ads = _app.maxAdsManager;
+        _bannerBeforePanel = ads.isBannerShown;
+        ads.HideBanner();
+    }
 
     protected override void Start()
     {
@@ -98,7 +109,7 @@ public sealed class AdsBuffManager : Behaviour, IRewardCallBack
             UpdateText();
             UpdateBtnText();
         }
-        else if (_panelWasOpen) _app.maxAdsManager.ShowBanner(); // the panel hid it while it covered the foot of the screen
+        else if (_panelWasOpen && _bannerBeforePanel) _app.maxAdsManager.ShowBanner();
         _panelWasOpen = open;
         UpdateMaxPowerState();
         UpdateFreeBuffer();

@@ -24,7 +24,8 @@ public static class AdsBuffPanelBuilder
         var soft = SceneLayout.InkSoft;
 
         panel.Find("PanelTitle")!.AddComponent(new TranslateText(app, 313));
-        var card = Image(scene, "AdsBuffCard", panel, new Rect(26, 96, 640, 1040), Color.clear, catchesPointer: true);
+        // Four rows between the title and the bottom bar, which stays up under this panel.
+        var card = Image(scene, "AdsBuffCard", panel, new Rect(26, 96, 640, 920), Color.clear, catchesPointer: true);
         var c = card.sceneObject;
 
         var btnImages = new Image[4];
@@ -37,14 +38,14 @@ public static class AdsBuffPanelBuilder
         string[] rowColors = { "#E8F4FF", "#FFF1D6", "#E6F7E6", "#FFE8EC" };
         for (int j = 0; j < 4; j++)
         {
-            float y = j * 256;
-            var row = Image(scene, "AdsBuffRow" + j, c, new Rect(0, y, 640, 240), Color.FromHex(rowColors[j]), "ui/panel");
+            float y = j * 232;
+            var row = Image(scene, "AdsBuffRow" + j, c, new Rect(0, y, 640, 220), Color.FromHex(rowColors[j]), "ui/panel");
             row.cornerRadius = 22;
             var r = row.sceneObject;
-            pictures[j] = Image(scene, "AdsImage" + j, r, new Rect(20, 30, 140, 140), Color.white, BoostSprites[j]);
+            pictures[j] = Image(scene, "AdsImage" + j, r, new Rect(20, 40, 140, 140), Color.white, BoostSprites[j]);
             pictures[j].preserveAspect = true;
             names[j] = Label(scene, "AdsNameText" + j, r, new Rect(180, 14, 440, 54), 36, ink, TextAnchor.MiddleLeft);
-            var button = Button(scene, "AdsBtn" + j, r, new Rect(380, 160, 240, 66), Color.FromHex("#3C9D5D"), HudSprites.BtnGreen, 28);
+            var button = Button(scene, "AdsBtn" + j, r, new Rect(380, 144, 240, 66), Color.FromHex("#3C9D5D"), HudSprites.BtnGreen, 28);
             buttons[j] = button;
             btnImages[j] = button.sceneObject.GetComponent<Image>()!;
             btnTexts[j] = LabelOf(button);
@@ -113,8 +114,7 @@ public static class AdsBuffPanelBuilder
         panels.AddPanel(new PanelRow(PanelNumber.AdsBuff, panel)
         {
             topBar = false, infoButton = false, settingsButton = false,
-            // The panel covers the foot of the screen: the banner goes while it is open.
-            onOpen = app.maxAdsManager.HideBanner,
+            onOpen = buffs.HideBannerForPanel,
         });
         var boosts = hud.root.FindDeep("FreeBoostersBtn")!.GetComponent<Button>()!;
         panels.BindButton(boosts, PanelNumber.AdsBuff);

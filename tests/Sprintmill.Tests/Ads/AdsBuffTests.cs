@@ -62,7 +62,7 @@ public class AdsBuffTests
         h.Press("FreeBoostersBtn");
         Assert.True(h.Object("AdsBuffPanel").activeSelf);
         Assert.False(h.Object("TopBar").activeSelf);
-        Assert.False((h.ads.bannerOnScreen != null));
+        Assert.Null(h.ads.bannerOnScreen);
         for (int j = 0; j < 4; j++)
         {
             Assert.Equal(HudTests.Expand(h, "{" + (141 + j) + "}"), h.TextOf("AdsNameText" + j));
@@ -75,9 +75,19 @@ public class AdsBuffTests
         Assert.Equal(HudTests.Expand(h, "{326}"), h.TextOf("ExperienceText"));
 
         ClosePanel(h); // and the banner comes back
-
         Assert.False(h.Object("AdsBuffPanel").activeSelf);
-        Assert.True((h.ads.bannerOnScreen != null));
+        Assert.NotNull(h.ads.bannerOnScreen);
+    }
+
+    [Fact]
+    public void Closing_the_boosts_panel_puts_up_no_banner_that_was_not_up_before()
+    {
+        using var h = Game();
+        h.StepUntil(() => h.app.maxAdsManager.BannerAvailable, 600, "a banner");
+        h.Press("FreeBoostersBtn");
+        ClosePanel(h);
+        h.Step(3);
+        Assert.Null(h.ads.bannerOnScreen);
     }
 
     // ---------------- paid boosts ----------------
