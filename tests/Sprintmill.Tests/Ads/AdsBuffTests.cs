@@ -529,4 +529,49 @@ public class AdsBuffTests
         Assert.False(h.main.GoldModeManager.isGoldMode);
         Assert.Equal(HudTests.Expand(h, "{231}"), h.TextOf("MessageText"));
     }
+
+    // ---------------- the race result's multiplier ----------------
+
+    private static GameHarness WonRace()
+    {
+        var h = Game();
+        h.data.challegeLv = 1;
+        h.main.OpponentData.currentChallengeKind = 0;
+        var races = h.main.ChallengeManager;
+        races.ChallengeStart(1);
+        h.StepUntil(() => !h.runner.isReadying && h.runner.state != Sprintmill.Game.Running.PlayerManager.State.Ready, 240, "the start");
+        races.challengeCurrentDistance = races.challengeTotalDistance;
+        races.ChallegeFinishCheck();
+        Assert.True(races.isWin);
+        RewardedReady(h);
+        return h;
+    }
+
+    [Fact]
+    public void The_race_results_ad_pays_five_times_the_claim_once_watched()
+    {
+        using var h = WonRace();
+        int ads = h.data.adsSum;
+        h.main.ChallengeManager.AdsRewardx3Btn();
+        Assert.True(h.main.UIManager.blackScreen.sceneObject.activeSelf);
+        Assert.Equal(AdsBuffManager.KindChallengeResult, Buffs(h).adsKind);
+        h.WatchAdToEnd();
+        Assert.Equal(5 * 50, h.data.gold);
+        Assert.Equal(ads + 1, h.data.adsSum);
+        Assert.False(h.main.ChallengeManager.ChallengeResultPanel.activeSelf);
+        Assert.False(h.main.UIManager.blackScreen.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_race_results_ad_closed_early_leaves_the_plain_claim()
+    {
+        using var h = WonRace();
+        h.main.ChallengeManager.AdsRewardx3Btn();
+        h.CloseAdEarly();
+        Assert.Equal(0, h.data.gold);
+        Assert.True(h.main.ChallengeManager.ChallengeResultPanel.activeSelf);
+        Assert.False(h.main.UIManager.blackScreen.sceneObject.activeSelf);
+        h.main.ChallengeManager.ChallengeResultBtn(1);
+        Assert.Equal(50, h.data.gold);
+    }
 }
