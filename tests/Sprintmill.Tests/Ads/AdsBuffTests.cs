@@ -3,6 +3,7 @@ using Sprintmill.Game.Ads;
 using Sprintmill.Game.Panels;
 using Sprintmill.Tests.Harness;
 using Sprintmill.Tests.Hud;
+using Sprintmill.Tests.State;
 
 namespace Sprintmill.Tests.Ads;
 
@@ -573,5 +574,34 @@ public class AdsBuffTests
         Assert.False(h.main.UIManager.blackScreen.sceneObject.activeSelf);
         h.main.ChallengeManager.ChallengeResultBtn(1);
         Assert.Equal(50, h.data.gold);
+    }
+
+    // ---------------- across a restart ----------------
+
+    [Theory]
+    [InlineData(1, false)] // one second left at the exit: it ends on the first tick of the next start
+    [InlineData(120, true)] // still running: the next start doubles from its first frame
+    public void A_boost_left_at_exit_runs_on_at_the_next_start(int left, bool runsOn)
+    {
+        var folder = TempFolder.Create();
+        try
+        {
+            double plain;
+            using (var h = new GameHarness(new HarnessOptions { dataPath = folder, signInSucceeds = false }).IntoMain())
+            {
+                plain = h.runner.playerSpeedSum;
+                h.StepSeconds(6); // saving is possible from the first auto-save on
+                h.data.adsX2BuffRemainTime = left;
+                h.world.ApplicationFocus(false);
+            }
+            using var again = new GameHarness(new HarnessOptions { dataPath = folder, signInSucceeds = false }).IntoMain();
+            Assert.Equal(runsOn ? left - 1 : 0, again.data.adsX2BuffRemainTime);
+            Assert.Equal(runsOn, again.main.AdsBuffManager.isAbilityBuff);
+            Assert.Equal(runsOn ? 2 * plain : plain, again.runner.playerSpeedSum);
+        }
+        finally
+        {
+            TempFolder.Delete(folder);
+        }
     }
 }
