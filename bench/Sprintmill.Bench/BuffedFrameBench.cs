@@ -1,10 +1,7 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sprintmill.Engine;
 using Sprintmill.Game;
-using Sprintmill.Game.Services;
 using Sprintmill.Platform.Ads;
-using Sprintmill.Platform.GamesServices;
 
 namespace Sprintmill.Bench;
 
@@ -18,7 +15,7 @@ public class BuffedFrameBench
 {
     private const int LongerThanTheRun = 1_000_000_000;
 
-    private string _folder = "";
+    private BenchGame _game = null!;
     private World _world = null!;
     private GameApp _app = null!;
     private SimulatedAdNetwork _ads = null!;
@@ -27,29 +24,14 @@ public class BuffedFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "sprintmill-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
-        _world = new World(new WorldOptions(7, clock, new NullLog(), new MemoryStoredSettings()));
         // Every banner request filled: the banner is on the screen for the whole run.
         var adSettings = new AdNetworkSettings { fillRate = PerFormat.All(1), loadErrorRate = 0, displayFailureRate = 0 };
-        _ads = new SimulatedAdNetwork(adSettings, 7);
-        _app = new GameApp(_world, new GameServices
-        {
-            dataFolder = new DiskDataFolder(_folder),
-            device = new FixedDevice(),
-            gamesServices = new FolderGamesServices(Path.Combine(_folder, "cloud"), signInSucceeds: false, clock),
-            analytics = new RecordingAnalytics(),
-            attribution = new RecordingAttribution(),
-            ads = _ads,
-            adBidding = new SimulatedAdBidder(adSettings, 8),
-        });
-        _app.Boot();
-        for (int i = 0; i < 5; i++) _world.Step(1f / 60f);
-        Tap();
-        while (_app.main == null) _world.Step(1f / 60f);
+        _game = new BenchGame(adSettings: adSettings);
+        _world = _game.world;
+        _app = _game.app;
+        _ads = _game.ads;
 
-        var buffs = _app.main.AdsBuffManager;
+        var buffs = _game.main.AdsBuffManager;
         buffs.GiveBuff(0);
         buffs.GiveBuff(1);
         buffs.GiveBuff(2);
@@ -66,14 +48,10 @@ public class BuffedFrameBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _game.Dispose();
     }
 
-    private void Tap()
-    {
-        _world.input.PointerDown(new Vector2(360, 700));
-        _world.input.PointerUp(new Vector2(360, 700));
-    }
+    private void Tap() => _game.Tap();
 
     [Benchmark]
     public void Frame()
