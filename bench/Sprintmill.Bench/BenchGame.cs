@@ -15,8 +15,10 @@ internal sealed class BenchGame : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public BenchGame(int seed = 7)
+    public BenchGame(int seed = 7, AdNetworkSettings? adSettings = null)
     {
+        adSettings ??= new AdNetworkSettings();
+        ads = new SimulatedAdNetwork(adSettings, seed);
         folder = Path.Combine(Path.GetTempPath(), "sprintmill-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
@@ -28,8 +30,8 @@ internal sealed class BenchGame : IDisposable
             gamesServices = new FolderGamesServices(Path.Combine(folder, "cloud"), signInSucceeds: false, clock),
             analytics = new RecordingAnalytics(),
             attribution = new RecordingAttribution(),
-            ads = new SimulatedAdNetwork(new AdNetworkSettings(), seed),
-            adBidding = new SimulatedAdBidder(new AdNetworkSettings(), seed + 1),
+            ads = ads,
+            adBidding = new SimulatedAdBidder(adSettings, seed + 1),
         });
         app.Boot();
         Step(5);
@@ -38,6 +40,7 @@ internal sealed class BenchGame : IDisposable
     }
 
     public string folder { get; }
+    public SimulatedAdNetwork ads { get; }
     public World world { get; }
     public GameApp app { get; }
     public MainScene main => app.main!;

@@ -1,4 +1,5 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Ads;
 using Sprintmill.Game.Hud;
 using Sprintmill.Game.Options;
 using Sprintmill.Game.Panels;
@@ -67,6 +68,9 @@ public sealed class MainScene
     public required OptionManager OptionManager { get; init; }
     public required DailyRewardManager DailyRewardManager { get; init; }
 
+    /// <summary>The ad-paid boosts and the payer of every rewarded ad.</summary>
+    public required AdsBuffManager AdsBuffManager { get; init; }
+
     /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
     public event Action? tapWindowOpened;
 
@@ -88,6 +92,7 @@ public sealed class MainScene
         GoalManager.UpdateText();
         OpponentData.OpponentNameUpdate();
         GachaManager.UpdateGachaPanelText();
+        AdsBuffManager.UpdateText();
     }
 
     /// <summary>Closes every panel over the running view.</summary>

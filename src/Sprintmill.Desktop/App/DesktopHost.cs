@@ -7,7 +7,6 @@ using Sprintmill.Desktop.Audio;
 using Sprintmill.Desktop.Dev;
 using Sprintmill.Desktop.Drawing;
 using Sprintmill.Desktop.Typography;
-using Sprintmill.Desktop.Typography;
 using Sprintmill.Desktop.Window;
 using Sprintmill.Engine;
 using Sprintmill.Game;

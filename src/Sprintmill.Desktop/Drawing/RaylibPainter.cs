@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Sprintmill.Desktop.Typography;
-using Sprintmill.Desktop.Typography;
 using Sprintmill.Engine;
 using RlColor = Raylib_cs.Color;
 using Color = Sprintmill.Engine.Color;

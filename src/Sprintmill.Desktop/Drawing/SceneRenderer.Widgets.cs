@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sprintmill.Desktop.Art;
 using Sprintmill.Desktop.Typography;
-using Sprintmill.Desktop.Typography;
 using Sprintmill.Engine;
 
 namespace Sprintmill.Desktop.Drawing;

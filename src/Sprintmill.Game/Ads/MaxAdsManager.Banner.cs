@@ -46,18 +46,24 @@ public sealed partial class MaxAdsManager
         }
         SendAdjustAdWatchedEvent();
         client.ShowBanner(BanneradUnitId);
+        isBannerShown = true;
     }
+
+    /// <summary>Whether the game has the banner up (shown and not hidden or destroyed since).</summary>
+    public bool isBannerShown { get; private set; }
 
     public void HideBanner()
     {
         if (!UsedBanner || IsAdsRemoved()) return;
         client.HideBanner(BanneradUnitId);
+        isBannerShown = false;
     }
 
     public void DestroyBanner()
     {
         if (!UsedBanner || IsAdsRemoved()) return;
         BannerAvailable = false;
+        isBannerShown = false;
         client.DestroyBanner(BanneradUnitId);
     }
 }

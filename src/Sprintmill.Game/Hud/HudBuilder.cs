@@ -120,9 +120,8 @@ public static class HudBuilder
         labels[13] = Named(LabelOf(prizes), "BtnText13");
         // The daily reward, the roadmap and the prizes open their own panels once they are in the game.
         daily.interactable = roadmap.interactable = prizes.interactable = false;
+        // The ad boosts' panel binds this button to itself.
         var boosts = Side("FreeBoostersBtn", 590, Color.FromHex("#3C9D5D"), HudSprites.BtnGreen);
-        // The free boosts open the ad boosts' panel once ads are in the game.
-        boosts.interactable = false;
 
         // ---- ad boosts: a radial fill of the time left ----
         (SceneObject button, Image fill) Boost(string name, float y, string icon)

@@ -7,6 +7,7 @@ namespace Sprintmill.Game.Hud;
 public sealed partial class UIManager
 {
     private static readonly Color AutoPackageColor = new(0, 0.73333335f, 1, 1);
+    private static readonly Color AutoOnColor = new(1, 1, 0, 1), AutoOffColor = new(1, 1, 0, 0.3f);
 
     private enum DistanceMode { None, Free, GoldMode, Challenge, DistanceRace, WaterRace }
 
@@ -183,12 +184,20 @@ public sealed partial class UIManager
 
     // ---------------- ad-boost buttons and opponent arrows ----------------
 
-    /// <summary>Each boost's button shows while its time runs; the machine package keeps auto-tap for good.</summary>
+    /// <summary>
+    /// Each boost's button shows while its time runs, its ring the share of the time left; the machine
+    /// package keeps auto-tap for good, and the auto ring fades while the player has switched auto-tap off.
+    /// </summary>
     private void UpdateAdsUiBtnSliderUpdate()
     {
         var data = _app.dataCtrl;
+        var buffs = Main.AdsBuffManager;
+        float max = buffs.adsCoolTimeMax;
+        AutoBtnSlider.fillAmount = data.adsAutoTouchRemainTime / max;
+        AdsBuffx2BtnSlider.fillAmount = data.adsX2BuffRemainTime / max;
+        AdsGoldExpBtnSlider.fillAmount = data.adsX2GoldRemainTime / max;
         bool package = data.packageItemLv != 0;
-        if (package) AutoBtnSlider.color = AutoPackageColor;
+        AutoBtnSlider.color = package ? AutoPackageColor : buffs.isAuto ? AutoOnColor : AutoOffColor;
         AutoBtn.SetActive(data.adsAutoTouchRemainTime > 0 || package);
         AdsBuffx2Btn.SetActive(data.adsX2BuffRemainTime > 0);
         AdsGoldExpBtn.SetActive(data.adsX2GoldRemainTime > 0);

@@ -66,6 +66,10 @@ public sealed partial class ChallengeManager
         }
 
         _app.log.LogError("Ads buff manager is auto to false");
+        // No auto taps in a race; the result's close gives the switch back.
+        var buffs = Main.AdsBuffManager;
+        _isAutoRunActiveBeforeChallenge = buffs.isAuto;
+        buffs.isAuto = false;
         RewardBtn.SetActive(false);
         AdsRewardBtn.SetActive(false);
         OkBtn.SetActive(false);

@@ -88,16 +88,23 @@ public sealed partial class ChallengeManager
     // ---------------- the claim ----------------
 
     /// <summary>
-    /// The multiplied reward of the win panel. It is paid through a rewarded ad; the game has no ad to show
-    /// yet, so the request finds none and the cover it put up comes down again, leaving the plain claim.
+    /// The multiplied reward of the win panel, paid through a rewarded ad (the ad boosts' payer claims it
+    /// with button 3). The cover comes down when the ad ends; an ad not shown or closed early leaves the
+    /// plain claim.
     /// </summary>
     public void AdsRewardx3Btn()
     {
         if (!isAwaitingClaim || !isWin) return;
-        var ui = Main.UIManager;
-        ui.TurnOffBlackScreen(true);
-        ui.TurnOffBlackScreen(false);
+        Main.AdsBuffManager.adsKind = Ads.AdsBuffManager.KindChallengeResult;
+        Main.UIManager.TurnOffBlackScreen(true);
+        _multiplierAdEnded ??= _ => Main.UIManager.TurnOffBlackScreen(false);
+        _app.maxSdkCaller.showRewardedVideoAd(this, _multiplierAdEnded);
     }
+
+    private Action<Ads.AdOutcome>? _multiplierAdEnded;
+
+    /// <summary>The multiplier's ad was watched: paid by its kind.</summary>
+    public void GiveReward() => Main.AdsBuffManager.AdsResult();
 
     /// <summary>
     /// The result panel's buttons: 0 (or below) closes without a reward, 1 claims, 3 claims the multiplied
@@ -218,7 +225,11 @@ public sealed partial class ChallengeManager
         foreach (var o in ObjectsToDisable) o.SetActive(true);
         ui.TurnOffBlackScreen(false);
         isOnboardingChallenge = false;
+        Main.AdsBuffManager.isAuto = _isAutoRunActiveBeforeChallenge;
     }
+
+    /// <summary>The auto-tap switch as it stood when the race started.</summary>
+    private bool _isAutoRunActiveBeforeChallenge;
 
     // ---------------- the completion panel ----------------
 

@@ -7,7 +7,7 @@ namespace Sprintmill.Game.Races;
 /// button press to the reward, the result panel and its claim, the challenge level, the cool-downs, the
 /// completion panel and the race-start text. At most one race of any kind runs at a time.
 /// </summary>
-public sealed partial class ChallengeManager : Behaviour, IAnimationEventReceiver
+public sealed partial class ChallengeManager : Behaviour, IAnimationEventReceiver, Ads.IRewardCallBack
 {
     /// <summary>Seconds before a beaten opponent can pay again, set when the scene starts.</summary>
     public const int CoolTimeSeconds = 60;

@@ -44,6 +44,10 @@ public sealed class MessageManager : Behaviour, IAnimationEventReceiver
             case 1: Set(T(167)); sound = Sound.Refusal; break;
             case 2: Set(T(168)); sound = Sound.Refusal; break;
             case 3: Set(T(169)); sound = Sound.Refusal; break;
+            case 4:
+                Set(T(71) + " " + Main.AdsBuffManager.adsGem.ToString(CultureInfo.InvariantCulture) + T(27) + " " + T(170) + "!");
+                sound = Sound.Item;
+                break;
             case 5: Set(T(171)); sound = Sound.Buff; break;
             case 6: Set(T(172)); sound = Sound.Buff; break;
             case 7: Set(T(173)); sound = Sound.Buff; break;

@@ -1,4 +1,6 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Ads;
+using Sprintmill.Game.Hud;
 using Sprintmill.Game.Scenes;
 using static Sprintmill.Game.Scenes.UiBuilder;
 
@@ -23,6 +25,10 @@ public static class GoldModeBuilder
             gauge = gauge,
         });
         button.onClick += goldMode.GoldModeBtn;
+        // The same start for a rewarded ad, greyed while none is ready.
+        var ad = IconButton(scene, "MaxPowerBtn", hud, new Rect(540, 1094, 56, 56), Color.FromHex("#F2B233"), HudSprites.BtnYellow, "icon/ad");
+        ad.sceneObject.AddComponent(new RewardedVideoAvailabilityListener(context.app));
+        ad.onClick += goldMode.MaxPowerPressed;
         return goldMode;
     }
 }

@@ -1,4 +1,5 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Ads;
 
 namespace Sprintmill.Game.Running;
 
@@ -6,7 +7,7 @@ namespace Sprintmill.Game.Running;
 /// Gold mode: tap windows fill a gauge; with a full gauge the gold button starts about thirteen seconds in
 /// which every stride pays gold, while the gauge drains every 0.05 s.
 /// </summary>
-public sealed class GoldModeManager : Behaviour
+public sealed class GoldModeManager : Behaviour, IRewardCallBack
 {
     private readonly GameApp _app;
     private readonly WaitForSeconds _tick = new(0.05f);
@@ -78,6 +79,24 @@ public sealed class GoldModeManager : Behaviour
         }
         else messages.MessageOn(33);
     }
+
+    /// <summary>
+    /// The gold button's ad: gold mode after a watched rewarded ad. The ad is offered only when the button
+    /// itself could start gold mode, so a watched ad never ends in a refusal; otherwise the button's own
+    /// refusal (a race, gold mode running, the gauge not full) answers at once.
+    /// </summary>
+    public void MaxPowerPressed()
+    {
+        bool ready = !Main.ChallengeManager.isAnyRace && !isGoldMode && _app.dataCtrl.goldModeCount >= goldModMaxCount;
+        if (!ready)
+        {
+            GoldModeBtn();
+            return;
+        }
+        _app.maxSdkCaller.showRewardedVideoAd(this);
+    }
+
+    public void GiveReward() => GoldModeBtn();
 
     /// <summary>The drain: 300 × 0.05 × 0.075 = 1.125 a tick, so a full gauge lasts 267 ticks.</summary>
     public IEnumerator<object?> GoldMode()

@@ -112,6 +112,7 @@ public sealed partial class PlayerManager
         var data = _app.dataCtrl;
         var items = Main.ItemManager;
         var goals = Main.GoalManager;
+        var buffs = Main.AdsBuffManager;
         int hair = items.Equipped(0), costume = items.Equipped(1), shoes = items.Equipped(2);
         int goal = goals.ChosenGoal;
         var relic = items.relicBuff;
@@ -122,9 +123,8 @@ public sealed partial class PlayerManager
             playerMaxHp = data.playerMaxHp,
             playerRestoreHp = data.playerRestoreHp,
             packageItemBuff = data.packageItemBuff,
-            // The ad boosts join the sum here once rewarded ads can start them.
-            adsAbilityBuff = 1,
-            adsGoldExpBuff = 1,
+            adsAbilityBuff = buffs.adsAbilityBuff,
+            adsGoldExpBuff = buffs.adsGoldExpBuff,
             isFever = isFever,
             currentHair = hair,
             currentCostume = costume,

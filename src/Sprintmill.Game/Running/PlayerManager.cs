@@ -102,6 +102,12 @@ public sealed partial class PlayerManager : Behaviour, IAnimationEventReceiver
             ScreenClickFun();
             touchPow = 0.2f;
         }
+        // The auto-tap boost taps five times a second at most and never carries the runner past a fast run.
+        if (Main.AdsBuffManager.isAuto && !races.isAnyRace && runCount < 7 && touchPow <= 0f)
+        {
+            ScreenClickFun();
+            touchPow = 0.2f;
+        }
         ExpIncrease();
         RunCountDecay(dt);
         UpdateRunSpeeds(races.isWaterChallenge);

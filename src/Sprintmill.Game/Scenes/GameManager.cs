@@ -85,6 +85,12 @@ public sealed class GameManager : Behaviour
             else if (data.playerGodSprintProbability < 1000) data.playerGodSprintProbability = 990;
         }
         if (input.GetKeyDown(Key.S)) Main.PlayerManager.SuperSprintEffectOn();
+        if (input.GetKeyDown(Key.A))
+        {
+            // Without boost time left the count-down's next tick switches it off again.
+            var buffs = Main.AdsBuffManager;
+            buffs.isAuto = !buffs.isAuto;
+        }
         if (input.GetKeyDown(Key.Up)) RaceLevelCheat(+1);
         else if (input.GetKey(Key.Down)) RaceLevelCheat(-1);
         if (input.GetKey(Key.I)) ItemAddCheatBtn();

@@ -1,4 +1,5 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Ads;
 using Sprintmill.Game.Hud;
 using Sprintmill.Game.Options;
 using Sprintmill.Game.Panels;
@@ -53,6 +54,7 @@ public static class MainSceneBuilder
         var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton, races.data);
         var upgrades = UpgradePanelBuilder.Build(context, panels);
         var gacha = GachaPanelBuilder.Build(context, panels);
+        var adsBuffs = AdsBuffPanelBuilder.Build(context, panels, hud);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
@@ -81,6 +83,7 @@ public static class MainSceneBuilder
             GachaManager = gacha,
             OptionManager = options,
             DailyRewardManager = daily,
+            AdsBuffManager = adsBuffs,
         };
         // Each tap window feeds the fever gauge, then the gold-mode gauge.
         main.tapWindowOpened += hud.ui.AddFeverCount;

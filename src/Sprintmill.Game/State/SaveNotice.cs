@@ -22,7 +22,7 @@ public sealed class SaveNotice : Behaviour
         var problem = _app.PlayerPrefsNew?.saveProblem;
         bool show = problem != null;
         if (strip.activeSelf != show) strip.SetActive(show);
-        if (show && label.text != problem) label.text = problem;
+        if (problem != null && label.text != problem) label.text = problem;
     }
 }
 

@@ -6,9 +6,9 @@ namespace Sprintmill.Tests.Races;
 /// <summary>The result panel's claim: one per decided race, paid only for a win, and the panel never left standing.</summary>
 public class ResultPanelTests
 {
-    private static GameHarness Decided(bool won, Action<GameHarness>? before = null)
+    private static GameHarness Decided(bool won, Action<GameHarness>? before = null, Sprintmill.Platform.Ads.AdNetworkSettings? ads = null)
     {
-        var h = new GameHarness().IntoMain();
+        var h = new GameHarness(new HarnessOptions { adSettings = ads }).IntoMain();
         before?.Invoke(h);
         h.StartRace(0);
         h.ThroughReady();
@@ -101,7 +101,7 @@ public class ResultPanelTests
     [Fact]
     public void The_multiplied_reward_with_no_ad_to_show_takes_the_cover_down_and_leaves_the_claim()
     {
-        using var h = Decided(won: true);
+        using var h = Decided(won: true, ads: GameHarness.ScriptedAds with { fillRate = Sprintmill.Platform.Ads.PerFormat.All(1) with { rewarded = 0 } });
         h.Press("AdsRewardBtn");
         Assert.False(h.main.UIManager.blackScreen.sceneObject.activeSelf);
         Assert.True(h.Races().ChallengeResultPanel.activeSelf);

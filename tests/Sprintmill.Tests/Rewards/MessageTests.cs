@@ -13,6 +13,7 @@ public class MessageTests
     [InlineData(1, "{167}", "MessageSource", "BtnNo01Efx", White)]
     [InlineData(2, "{168}", "MessageSource", "BtnNo01Efx", White)]
     [InlineData(3, "{169}", "MessageSource", "BtnNo01Efx", White)]
+    [InlineData(4, "{71} 73{27} {170}!", "MessageSource", "PurchaseItem", White)]
     [InlineData(5, "{171}", "EfxSound", "BuffApply", White)]
     [InlineData(6, "{172}", "EfxSound", "BuffApply", White)]
     [InlineData(7, "{173}", "EfxSound", "BuffApply", White)]
@@ -52,6 +53,7 @@ public class MessageTests
         h.data.attendanceDay = 4;
         h.data.userCode = 654321;
         h.main.ItemManager.currentItemKind = 1;
+        h.main.AdsBuffManager.adsGem = 73;
         var messages = h.main.MessageManager;
         messages.MessageOn(1);
         h.audio.Clear();

@@ -165,6 +165,27 @@ public class StartupTests
         Assert.Equal(10, h.data.playerSprintProbability);
         h.KeyDown(Key.Up);
         Assert.Equal(1, h.data.challegeLv);
+        h.KeyDown(Key.A);
+        Assert.False(h.main.AdsBuffManager.isAuto);
+    }
+
+    [Fact]
+    public void In_test_mode_A_switches_auto_tap_which_lasts_until_the_next_tick_without_boost_time()
+    {
+        using var h = new GameHarness(new HarnessOptions { testMode = true }).IntoMain();
+        var buffs = h.main.AdsBuffManager;
+        h.KeyDown(Key.A);
+        Assert.True(buffs.isAuto);
+        h.StepSeconds(1.1);
+        Assert.False(buffs.isAuto);
+
+        buffs.GiveBuff(0);
+        h.KeyDown(Key.A);
+        Assert.False(buffs.isAuto);
+        h.KeyDown(Key.A);
+        Assert.True(buffs.isAuto);
+        h.StepSeconds(2);
+        Assert.True(buffs.isAuto);
     }
 
     [Fact]
