@@ -157,6 +157,10 @@ public sealed partial class ChallengeManager
     /// <summary>What every race start does first: the result buttons down, the auto-tap off, fever over.</summary>
     private void BeforeTimedRace()
     {
+        // No auto taps in a race; the result's close gives the switch back as it stood here.
+        var buffs = Main.AdsBuffManager;
+        _isAutoRunActiveBeforeChallenge = buffs.isAuto;
+        buffs.isAuto = false;
         RewardBtn.SetActive(false);
         AdsRewardBtn.SetActive(false);
         OkBtn.SetActive(false);

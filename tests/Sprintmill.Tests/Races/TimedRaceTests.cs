@@ -331,6 +331,48 @@ public class TimedRaceTests
     }
 
     [Fact]
+    public void The_water_win_s_multiplier_ad_watched_to_its_end_pays_900_gems()
+    {
+        using var h = new GameHarness().IntoMain();
+        h.StepUntil(() => h.app.maxAdsManager.IsRewardedAdAvailable(), 600, "a rewarded ad");
+        var races = StartWater(h, 0);
+        h.ThroughReady();
+        races.waterChallengeCurrentDistance = 1000;
+        races.ChallegeFinishCheck();
+        races.AdsRewardx3Btn();
+        h.WatchAdToEnd();
+        Assert.Equal((900, 2, 60), (h.data.gem, h.data.waterChallegeLv, h.data.waterChallengeCoolTimeRemain));
+        Assert.Equal(0.0, h.data.gold);
+        Assert.False(races.ChallengeResultPanel.activeSelf);
+        Assert.False(h.main.UIManager.blackScreen.sceneObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_timed_race_holds_the_auto_tap_off_and_gives_it_back_as_it_stood(bool auto)
+    {
+        using var h = new GameHarness().IntoMain();
+        var buffs = h.main.AdsBuffManager;
+        // A challenge race before, with the other setting, leaves nothing behind for the timed race's close.
+        buffs.isAuto = !auto;
+        h.StartRace(0);
+        var races = h.Races();
+        h.ThroughReady();
+        races.challengeOpponentDistance = races.challengeTotalDistance;
+        races.ChallegeFinishCheck();
+        races.ChallengeResultBtn(0);
+        Assert.Equal(!auto, buffs.isAuto);
+        buffs.isAuto = auto;
+        StartDistance(h, 0);
+        Assert.False(buffs.isAuto);
+        races.distanceChallengeCurrentDistance = 1;
+        races.ChallengeDistancePanelGiveUp();
+        races.ChallengeResultBtn(0);
+        Assert.Equal(auto, buffs.isAuto);
+    }
+
+    [Fact]
     public void A_water_race_lost_pays_no_gems_and_leaves_the_level_and_the_cool_down_alone()
     {
         using var h = new GameHarness().IntoMain();
