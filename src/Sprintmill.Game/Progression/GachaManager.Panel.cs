@@ -157,7 +157,7 @@ public sealed partial class GachaManager
         int remain = Math.Max(0, AdsRemainTime(kind));
         bool ready = remain == 0;
         var button = AdsGachaButton[kind];
-        bool enabled = ready && canRequestAds;
+        bool enabled = ready && (canRequestAds || _app.maxAdsManager.IsRewardedAdAvailable());
         if (button.interactable != enabled) button.interactable = enabled;
         SetSprite(AdsGachaBtnImage[kind], ready ? OnImage : OffImage);
         AdsGachaImage[kind].SetActive(ready);

@@ -86,8 +86,8 @@ public sealed partial class GachaManager : Behaviour
     public string[] grade = new string[OutcomeCount];
 
     /// <summary>
-    /// Whether a rewarded ad can be asked for. The ad buttons stay greyed until the ad manager is in the
-    /// game and says so; their cool-downs run and show all the same.
+    /// Lets the ad buttons be pressed even while the ad manager has no rewarded ad loaded (the ad manager's
+    /// own answer enables them otherwise); their cool-downs run and show all the same.
     /// </summary>
     public bool canRequestAds;
 
@@ -513,8 +513,9 @@ public sealed partial class GachaManager : Behaviour
     }
 
     /// <summary>
-    /// An ad button: refused with the refusal sound while the kind cools down. The rewarded ad itself is
-    /// asked for once the ad manager is in the game; until then the buttons are greyed.
+    /// An ad button: refused with the refusal sound while the kind cools down; otherwise a rewarded ad is
+    /// asked for under this ad kind, and the ad boosts' payer hands the watched ad back to
+    /// <see cref="AdsGachaResult"/>.
     /// </summary>
     public void AdsGachaBtn(int adsKind)
     {
@@ -526,6 +527,7 @@ public sealed partial class GachaManager : Behaviour
             return;
         }
         gachaKind = kind;
+        Main.AdsBuffManager.AdsBtn(adsKind);
     }
 
     /// <summary>

@@ -602,9 +602,12 @@ public class GachaTests
     }
 
     [Fact]
-    public void The_ad_buttons_stay_greyed_until_a_rewarded_ad_can_be_asked_for()
+    public void The_ad_buttons_stay_greyed_while_no_rewarded_ad_is_loaded()
     {
-        using var h = WithPanel();
+        // A network that never fills a rewarded ad.
+        var noRewarded = GameHarness.ScriptedAds with { fillRate = Sprintmill.Platform.Ads.PerFormat.All(1) with { rewarded = 0 } };
+        using var h = WithPanel(options: new HarnessOptions { adSettings = noRewarded });
+        h.StepSeconds(5);
         Assert.All(Gacha(h).AdsGachaButton, b => Assert.False(b.interactable));
         Gacha(h).canRequestAds = true;
         h.Step();
@@ -612,6 +615,39 @@ public class GachaTests
         Gacha(h).AdsGachaResult(14);
         h.Step();
         Assert.False(Gacha(h).AdsGachaButton[4].interactable);
+    }
+
+    [Fact]
+    public void An_ad_button_asks_for_a_rewarded_ad_and_the_watched_ad_draws_its_kind_once()
+    {
+        using var h = WithPanel();
+        h.StepUntil(() => h.app.maxAdsManager.IsRewardedAdAvailable(), 600, "a rewarded ad");
+        h.Step();
+        var gacha = Gacha(h);
+        int costumes = Held(h, GachaManager.Costume), gems = h.data.gem;
+        h.Press("AdsGachaBtn1");
+        Assert.NotNull(h.ads.shownAd);
+        h.WatchAdToEnd();
+        h.StepSeconds(1.3);
+        Assert.Equal(costumes + 1, Held(h, GachaManager.Costume));
+        Assert.InRange(gacha.AdsRemainTime(GachaManager.Costume), gacha.adsGachaMaxCoolTime - 2, gacha.adsGachaMaxCoolTime);
+        Assert.Equal(gems, h.data.gem);
+        Assert.Equal(0, h.main.AdsBuffManager.adsKind);
+    }
+
+    [Fact]
+    public void An_ad_draw_closed_early_draws_nothing_and_starts_no_cool_down()
+    {
+        using var h = WithPanel();
+        h.StepUntil(() => h.app.maxAdsManager.IsRewardedAdAvailable(), 600, "a rewarded ad");
+        h.Step();
+        int hair = Held(h, GachaManager.Hair);
+        h.Press("AdsGachaBtn0");
+        Assert.NotNull(h.ads.shownAd);
+        h.CloseAdEarly();
+        h.StepSeconds(1.3);
+        Assert.Equal(hair, Held(h, GachaManager.Hair));
+        Assert.Equal(0, Gacha(h).AdsRemainTime(GachaManager.Hair));
     }
 
     // ---------------- the free hair draw ----------------
