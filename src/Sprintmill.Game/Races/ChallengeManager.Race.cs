@@ -60,23 +60,12 @@ public sealed partial class ChallengeManager
         int candidate = num + OpponentData.EntriesPerTab * kind - 1;
         if (num < 1 || num > OpponentData.EntriesPerTab || candidate >= ChallengeLevel || candidate >= data.availableOpponentLimit)
         {
-            var audio = Main.AudioManager;
-            audio.PlayMessageEfx(audio.BtnNo01Efx);
+            Refuse();
             return;
         }
 
         _app.log.LogError("Ads buff manager is auto to false");
-        // No auto taps in a race; the result's close gives the switch back.
-        var buffs = Main.AdsBuffManager;
-        _isAutoRunActiveBeforeChallenge = buffs.isAuto;
-        buffs.isAuto = false;
-        RewardBtn.SetActive(false);
-        AdsRewardBtn.SetActive(false);
-        OkBtn.SetActive(false);
-        VSModeButton.SetActive(false);
-        var save = _app.dataCtrl;
-        if (save.packageItemLv > 0) save.adsAutoTouchRemainTime = 0;
-        EndFever();
+        BeforeRace();
 
         opponentNum = candidate;
         RunChallange();

@@ -109,7 +109,7 @@ public sealed partial class ChallengeManager
             return;
         }
 
-        BeforeTimedRace();
+        BeforeRace();
         distanceNum = entry;
         RunDistanceChallange();
         HideMainScreen();
@@ -142,7 +142,7 @@ public sealed partial class ChallengeManager
             return;
         }
 
-        BeforeTimedRace();
+        BeforeRace();
         waterDistanceNum = entry;
         RunWaterChallange();
         HideMainScreen();
@@ -155,7 +155,7 @@ public sealed partial class ChallengeManager
     }
 
     /// <summary>What every race start does first: the result buttons down, the auto-tap off, fever over.</summary>
-    private void BeforeTimedRace()
+    private void BeforeRace()
     {
         // No auto taps in a race; the result's close gives the switch back as it stood here.
         var buffs = Main.AdsBuffManager;
@@ -310,37 +310,32 @@ public sealed partial class ChallengeManager
     // ---------------- countdowns ----------------
 
     /// <summary>The distance race's 30 seconds, in steps of 0.05 s, until the race is decided or cleared.</summary>
-    public IEnumerator<object?> DistanceChallengeRemainTimeFun()
+    public IEnumerator<object?> DistanceChallengeRemainTimeFun() => RemainTimeCountdown(water: false);
+
+    /// <summary>The water race's 30 seconds, counted as the distance race's.</summary>
+    public IEnumerator<object?> WaterChallengeRemainTimeFun() => RemainTimeCountdown(water: true);
+
+    private IEnumerator<object?> RemainTimeCountdown(bool water)
     {
         var ui = Main.UIManager;
         int race = _timedRace;
-        while (isDistanceChallenge && !isDistanceChallengeFinish && ui.DistanceChallengeRemainTime > 0)
+        bool Running() => water ? isWaterChallenge && !isWaterChallengeFinish : isDistanceChallenge && !isDistanceChallengeFinish;
+        float Remain() => water ? ui.WaterChallengeRemainTime : ui.DistanceChallengeRemainTime;
+        void SetRemain(float t)
+        {
+            if (water) ui.WaterChallengeRemainTime = t;
+            else ui.DistanceChallengeRemainTime = t;
+        }
+
+        while (Running() && Remain() > 0)
         {
             yield return CountdownWait;
             // The race may have been decided or claimed while this step waited.
-            if (!isDistanceChallenge || isDistanceChallengeFinish || race != _timedRace) yield break;
-            ui.DistanceChallengeRemainTime -= CountdownStep;
-            if (ui.DistanceChallengeRemainTime <= 0)
+            if (!Running() || race != _timedRace) yield break;
+            SetRemain(Remain() - CountdownStep);
+            if (Remain() <= 0)
             {
-                ui.DistanceChallengeRemainTime = 0;
-                ChallegeFinishCheck();
-            }
-        }
-    }
-
-    /// <summary>The water race's 30 seconds, counted as the distance race's.</summary>
-    public IEnumerator<object?> WaterChallengeRemainTimeFun()
-    {
-        var ui = Main.UIManager;
-        int race = _timedRace;
-        while (isWaterChallenge && !isWaterChallengeFinish && ui.WaterChallengeRemainTime > 0)
-        {
-            yield return CountdownWait;
-            if (!isWaterChallenge || isWaterChallengeFinish || race != _timedRace) yield break;
-            ui.WaterChallengeRemainTime -= CountdownStep;
-            if (ui.WaterChallengeRemainTime <= 0)
-            {
-                ui.WaterChallengeRemainTime = 0;
+                SetRemain(0);
                 ChallegeFinishCheck();
             }
         }
