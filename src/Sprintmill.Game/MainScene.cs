@@ -71,6 +71,12 @@ public sealed class MainScene
     /// <summary>The ad-paid boosts and the payer of every rewarded ad.</summary>
     public required AdsBuffManager AdsBuffManager { get; init; }
 
+    /// <summary>The achievements panel: eight goals that pay gems.</summary>
+    public required AchieveManager AchieveManager { get; init; }
+
+    /// <summary>The shop's exchange of gems for gold.</summary>
+    public required ShopManager ShopManager { get; init; }
+
     /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
     public event Action? tapWindowOpened;
 

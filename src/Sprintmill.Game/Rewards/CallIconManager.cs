@@ -42,13 +42,7 @@ public sealed class CallIconManager : Behaviour
             // Once the sprint is certain, the super-sprint speed is for sale in gems.
             || (sprint >= UpgradeManager.ChanceCap && d.gem >= _app.main!.UpgradeManager.sprintGemCost));
         CallIconMachine.SetActive(d.runningMachineGoalDistance < d.distanceChallegeLv - 1);
-        CallIconAchieve.SetActive(d.playerLv >= d.achieveLv
-            || d.totalDistance >= d.achieveTotalDistance
-            || d.challegeLv > d.achieveChallengeLv
-            || d.hairGachaSum + d.costumeGachaSum + d.shoseGachaSum + d.gachaRelicSum >= d.achieveGachaSum
-            || d.adsSum >= d.achieveAdsSum
-            || d.playTime >= d.achievePlayTime
-            || d.refineSum >= d.achieveRefineSum
-            || d.distanceChallegeLv > d.achieveDistanceChallengeLv);
+        // The badge asks the achievements themselves, so it never lights for a goal whose claim is refused.
+        CallIconAchieve.SetActive(_app.main!.AchieveManager.IsAnyAchievable());
     }
 }

@@ -68,6 +68,10 @@ public sealed class MessageManager : Behaviour, IAnimationEventReceiver
                 }
                 sound = Sound.Refine;
                 break;
+            case 13:
+                Set(Main.UIManager.ChangeNumber(Main.ShopManager.purchasedGold.ToString("#0", CultureInfo.InvariantCulture)) + " " + T(18) + " " + T(181));
+                sound = Sound.Gold;
+                break;
             case 14: Set(T(182)); sound = Sound.Item; break;
             case 15: Set(T(183)); sound = Sound.Refusal; break;
             case 16: Set(NextDistanceGoal()); sound = Sound.Refusal; break;

@@ -78,22 +78,21 @@ public class PanelTests
     {
         using var h = new GameHarness().IntoMain();
         var panels = h.main.PanelOnOffManager;
-        Assert.True(panels.IsWaiting(PanelNumber.Shop));
-        var shopButton = h.Widget<Button>("ShopBtn");
-        Assert.False(shopButton.interactable);
-        h.Press("ShopBtn");
-        panels.ShopPanelOpen();
-        Assert.False(panels.Panel[PanelNumber.Shop].activeSelf);
+        Assert.True(panels.IsWaiting(PanelNumber.MyInfo));
+        var infoButton = h.Widget<Button>("InfoBtn");
+        Assert.False(infoButton.interactable);
+        h.Press("InfoBtn");
+        Assert.False(panels.Panel[PanelNumber.MyInfo].activeSelf);
         // Built panels' buttons work.
         Assert.True(h.Widget<Button>("ItemBtn").interactable);
         Assert.True(h.Widget<Button>("SettingsBtn").interactable);
         Assert.True(h.Widget<Button>("RunningMachineBtn").interactable);
 
-        panels.AddPanel(new PanelRow(PanelNumber.Shop, panels.Panel[PanelNumber.Shop]) { background = 2, bottomButtons = false });
-        Assert.True(shopButton.interactable);
-        h.Press("ShopBtn");
-        Assert.True(panels.Panel[PanelNumber.Shop].activeSelf);
-        Assert.Throws<InvalidOperationException>(() => panels.AddPanel(new PanelRow(PanelNumber.Shop, panels.Panel[PanelNumber.Shop])));
+        panels.AddPanel(new PanelRow(PanelNumber.MyInfo, panels.Panel[PanelNumber.MyInfo]) { background = 0, topBar = false });
+        Assert.True(infoButton.interactable);
+        h.Press("InfoBtn");
+        Assert.True(panels.Panel[PanelNumber.MyInfo].activeSelf);
+        Assert.Throws<InvalidOperationException>(() => panels.AddPanel(new PanelRow(PanelNumber.MyInfo, panels.Panel[PanelNumber.MyInfo])));
     }
 
     [Fact]
@@ -101,7 +100,6 @@ public class PanelTests
     {
         using var h = new GameHarness().IntoMain();
         var panels = h.main.PanelOnOffManager;
-        panels.AddPanel(new PanelRow(PanelNumber.Shop, panels.Panel[PanelNumber.Shop]) { background = 2, bottomButtons = false });
         panels.ShopPanelOpen();
         Assert.True(panels.Panel[5].activeSelf);
         panels.ShopPanelOpen(); // a second call would toggle it shut
