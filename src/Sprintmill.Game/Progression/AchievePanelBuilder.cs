@@ -18,7 +18,9 @@ public static class AchievePanelBuilder
     // The rows stop above the bottom bar, which stays up over this panel.
     private const float RowX = 16, FirstRowY = 90, RowWidth = 660, RowHeight = 112, RowGap = 6;
 
-    private static readonly Rect ClaimButton = new(492, 14, 154, 84), GemRect = new(10, 22, 40, 40), AmountRect = new(52, 4, 96, 76);
+    // The amount takes the button right of the gem at its left end; a complete row's caption, the gem put
+    // away, stands in the same place.
+    private static readonly Rect ClaimButton = new(492, 14, 154, 84), GemRect = new(6, 26, 32, 32), AmountRect = new(40, 4, 108, 76);
 
     private static readonly Color BarFill = Color.FromHex("#3C9D5D");
 
@@ -64,8 +66,6 @@ public static class AchievePanelBuilder
             amounts[k] = Named(LabelOf(claim), "AchieveBtnText" + k);
             amounts[k].sceneObject.rect = AmountRect;
             amounts[k].outline = SceneLayout.Outline;
-            // "Complete" in the longer languages breaks onto two lines before it gets small.
-            amounts[k].minFontSize = 20;
         }
         names[n] = title;
 

@@ -79,8 +79,46 @@ public class LabelSizeTests
             h.Step(3);
             audit.Check(h);
         }
+        LateGamePanels(h, audit);
         foreach (var path in MustBeChecked) Assert.Contains(path, audit.seen);
         Assert.True(audit.problems.Count == 0, audit.Report());
+    }
+
+    /// <summary>
+    /// The achievements and the shop with their longest texts: the longest opponent name and distance goal,
+    /// counters and distances in the big-number units, every race won, the dearest offers.
+    /// </summary>
+    private static void LateGamePanels(GameHarness h, Audit audit)
+    {
+        var d = h.data;
+        var races = h.main.OpponentData;
+        var panels = h.main.PanelOnOffManager;
+        void Check()
+        {
+            foreach (int i in new[] { PanelNumber.Achievement, PanelNumber.Shop })
+            {
+                panels.PanelOnOff(i);
+                h.Step(3);
+                audit.Check(h);
+                panels.AllPanelOff();
+                h.Step(2);
+            }
+        }
+        var names = races.OpponentName;
+        int longest = Array.IndexOf(names, names.MaxBy(n => n.Length));
+        d.achieveChallengeLv = longest + 1;
+        d.achieveDistanceChallengeLv = races.distanceGoal.Length;
+        d.totalDistance = 9.87654321e30;
+        d.achieveTotalDistance = 1.2345e31;
+        d.hairGachaSum = d.adsSum = d.refineSum = 1_987_654_321;
+        d.achieveGachaSum = d.achieveAdsSum = d.achieveRefineSum = 2_000_000_000;
+        d.playTime = 2_000_000_000;
+        d.achievePlayTime = 2_100_000_000;
+        d.challegeLv = 52;
+        d.gem = 5000;
+        Check();
+        d.challegeLv = d.distanceChallegeLv = 53;
+        Check();
     }
 
     /// <summary>A new player whose system speaks the language: every scene is built and filled in it from the start.</summary>
