@@ -52,6 +52,8 @@ public sealed class ShopManager : Behaviour
 
     private MainScene Main => _app.main!;
 
+    private Hud.ShownValue<int> _shownLanguage;
+
     /// <summary>Whether the shop is showing.</summary>
     public bool isPanelOpen
     {
@@ -159,9 +161,11 @@ public sealed class ShopManager : Behaviour
             OfferGems[k].TryFormat(buffer, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
             PurchaseBtnText[k].SetText(buffer[..n]);
         }
-        string title = lm.Text(343) + " - " + lm.Text(344);
-        if (ExchangeTitleText.text != title) ExchangeTitleText.text = title;
-        lm.UpdateFont(ExchangeTitleText);
+        if (_shownLanguage.Changed(_app.dataCtrl.Language))
+        {
+            ExchangeTitleText.text = lm.Text(343) + " - " + lm.Text(344);
+            lm.UpdateFont(ExchangeTitleText);
+        }
         foreach (var button in GemToGoldBtn) button.SetActive(true);
     }
 }
