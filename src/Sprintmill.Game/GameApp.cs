@@ -79,6 +79,8 @@ public sealed class GameServices
     public IRemoteConfigClient remoteConfig { get; init; } = new ScriptedRemoteConfig();
     /// <summary>Push messaging; without one, the local stand-in that receives nothing.</summary>
     public IMessagingClient messaging { get; init; } = new LocalMessaging();
+    /// <summary>The time server the attendance day is taken from; without one every time check fails.</summary>
+    public ITimeServerClient? timeServer { get; init; }
     /// <summary>The attribution service's app and event tokens.</summary>
     public AttributionSettings attributionSettings { get; init; } = new();
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>

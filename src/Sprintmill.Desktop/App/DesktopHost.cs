@@ -116,10 +116,12 @@ public sealed class DesktopHost
             if (_o.widgetDemo) WidgetDemoScene.Open(world);
             else
             {
+                var device = new DesktopDevice(_o.systemLanguage);
                 var services = new GameServices
                 {
                     dataFolder = folder,
-                    device = new DesktopDevice(_o.systemLanguage),
+                    device = device,
+                    timeServer = new SystemTimeServer(clock, device),
                     // Without a writable folder the saved games have nowhere to go: stay signed out.
                     gamesServices = new FolderGamesServices(Path.Combine(folder.path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
                     analytics = analytics,

@@ -8,6 +8,7 @@ using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.GamesServices;
 using Sprintmill.Platform.RemoteConfig;
+using Sprintmill.Platform.Host;
 
 namespace Sprintmill.Tests.Harness;
 
@@ -41,12 +42,14 @@ public sealed class GameHarness : IDisposable
         ads = new SimulatedAdNetwork(adSettings, options.adSeed);
         adBidder = new SimulatedAdBidder(adSettings, AdNetworkSetup.BidderSeed(options.adSeed));
         var folder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath);
+        timeServer = new SystemTimeServer(clock, device);
         remoteConfig = options.remoteConfig ?? new FileRemoteConfig(folder, clock, log);
         app = new GameApp(world, new GameServices
         {
             dataFolder = folder,
             remoteConfig = remoteConfig,
             messaging = messaging,
+            timeServer = timeServer,
             device = device,
             gamesServices = gamesServices,
             analytics = analytics,
@@ -92,6 +95,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>Remote settings: remote-config.json of the data folder, as on a desktop, unless the options give a scripted one.</summary>
     public IRemoteConfigClient remoteConfig { get; }
     public LocalMessaging messaging { get; } = new();
+    /// <summary>The time server: the harness's clock, answering a pump later; <c>failing</c> makes it unreachable.</summary>
+    public SystemTimeServer timeServer { get; }
 
     public DataCtrl data => app.dataCtrl;
     public MainScene main => app.main ?? throw new InvalidOperationException("The main scene is not running.");
