@@ -29,6 +29,12 @@ public sealed partial class DailyRewardManager
     public required Text OffLineRewardText, OffLineRewardInfo01Text, OffLineRewardInfo02Text, OffLineRewardInfo03Text;
     public required Text GoldRewardText, ExpRewardText, OffLineOkBtnText, OffLineAdsBtnText;
 
+    /// <summary>
+    /// Takes down the native ad shown on the offline panel when the panel goes; set by the native-ad view
+    /// when it joins the scene (until then there is none to take down).
+    /// </summary>
+    public Action? hideNativeAd;
+
     /// <summary>Records the moment of leaving (only when online, as the reward needs a trusted clock) and quits.</summary>
     public void SaveRecordTimeStamp()
     {
@@ -145,5 +151,6 @@ public sealed partial class DailyRewardManager
         ui.UIOff();
         messageManager.MessageOn(36);
         OffLineRewardPanel.SetActive(false);
+        hideNativeAd?.Invoke();
     }
 }

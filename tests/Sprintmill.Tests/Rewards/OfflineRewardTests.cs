@@ -53,7 +53,10 @@ public class OfflineRewardTests
         Assert.Equal("559", h.TextOf("OffLineGoldRewardText"));
         Assert.Equal("1,118", h.TextOf("OffLineExpRewardText"));
         double gold = h.data.gold, exp = h.main.PlayerManager.destiExp;
+        int nativeHidden = 0;
+        Daily(h).hideNativeAd = () => nativeHidden++;
         Daily(h).GetOffLineReward();
+        Assert.Equal(1, nativeHidden);
         Assert.Equal(gold + 558.7500083260238, h.data.gold);
         var runner = h.main.PlayerManager;
         Assert.Equal(exp + 1117.5000166520476, runner.destiExp);
