@@ -96,6 +96,8 @@ public sealed partial class DailyRewardManager : Behaviour, IRewardCallBack
     /// <summary>After the panel closed (its close button or its own button): the banner comes back.</summary>
     public void PanelClosed()
     {
+        _shownSeconds = -1;
+        _shownCards = (-1, -1, -1);
         _app.maxSdkCaller.showBannerAd();
         claim2XButton.SetActive(_app.dataCtrl.rewardDoubled == 0 && _app.dataCtrl.rewardReceived == 1);
         info?.SetActive(false);
@@ -177,8 +179,12 @@ public sealed partial class DailyRewardManager : Behaviour, IRewardCallBack
     {
         var data = _app.dataCtrl;
         var lm = _app.languageManager;
-        header.text = lm.Text(143);
-        lm.UpdateFont(header);
+        string title = lm.Text(143);
+        if (header.text != title)
+        {
+            header.text = title;
+            lm.UpdateFont(header);
+        }
         UpdateDailyRewardPanelText();
         bool unclaimed = data.rewardReceived != currentDayIndex + 1;
         claim2XButton.SetActive(unclaimed);
@@ -188,8 +194,15 @@ public sealed partial class DailyRewardManager : Behaviour, IRewardCallBack
         var now = _app.world.clock.now;
         var left = now.Date.AddDays(1) - now;
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        // Written when the second changes, not every frame: a new text is laid out again.
+        int seconds = (int)left.TotalSeconds;
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
         timer.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
     }
+
+    private int _shownSeconds = -1;
+    private (int attendance, int received, int language) _shownCards = (-1, -1, -1);
 
     /// <summary>The ten cards of the current cycle: their days, gems, and which are claimed or today's.</summary>
     public void UpdateDailyRewardPanelText()
@@ -197,6 +210,9 @@ public sealed partial class DailyRewardManager : Behaviour, IRewardCallBack
         var data = _app.dataCtrl;
         var lm = _app.languageManager;
         int attendance = data.attendanceDay;
+        var shown = (attendance, data.rewardReceived, data.Language);
+        if (shown == _shownCards) return;
+        _shownCards = shown;
         int b = (attendance - 1) / CardCount * CardCount;
         string dayWord = lm.Text(139);
         for (int i = 0; i < CardCount; i++)

@@ -23,7 +23,7 @@ public static class DailyRewardPanelBuilder
 
         var ribbon = Image(scene, "DailyRibbon", panel, new Rect(40, 96, 612, 64), Color.FromHex("#9B5DE5"), HudSprites.BtnBlue);
         ribbon.color = Color.FromHex("#9B5DE5");
-        var name = OutlinedLabel(scene, "NameText", ribbon.sceneObject, new Rect(10, 4, 592, 56), 34, Color.white);
+        var name = OutlinedLabel(scene, "DailyNameText", ribbon.sceneObject, new Rect(10, 4, 592, 56), 34, Color.white);
 
         var rewardTexts = new Text[DailyRewardManager.CardCount];
         var dayTexts = new Text[DailyRewardManager.CardCount];

@@ -204,6 +204,23 @@ public class DailyRewardTests
     }
 
     [Fact]
+    public void The_open_calendar_follows_a_claim_and_a_language_switch()
+    {
+        using var h = Game();
+        OpenPanel(h);
+        Assert.False(h.Object("CheckImage0").activeSelf);
+        Daily(h).GetRewardBtn(1);
+        h.Step();
+        Assert.True(h.Object("CheckImage0").activeSelf);
+        h.data.Language = 0;
+        h.app.languageManager.LocalizeChanged();
+        h.Step();
+        Assert.Equal("1" + h.app.languageManager.Text(139), h.TextOf("DayText0"));
+        Assert.Equal(h.app.languageManager.Text(138), h.TextOf("DailyNameText"));
+        Assert.NotEqual("Daily Reward", h.TextOf("DailyNameText"));
+    }
+
+    [Fact]
     public void The_countdown_runs_to_the_next_local_midnight()
     {
         // 09:00 UTC is 18:00 where the harness's clock lives (UTC+9).
