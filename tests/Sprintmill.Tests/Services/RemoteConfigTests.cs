@@ -191,6 +191,18 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public void A_remote_value_no_setting_takes_is_passed_over_and_the_rest_of_the_file_still_counts()
+    {
+        using var h = Game("{ \"QZL804_current_campaign\": { \"name\": \"spring\" }, \"QZL804_xpromo_campaigns\": null, \"QZL804_gems_rateus\": 30 }");
+        h.Step(30);
+        var fb = Firebase(h);
+        Assert.Equal("", fb.CurrentCampain());
+        Assert.Equal("", fb.CurrentCampainsData());
+        Assert.Equal(30, fb.RateUsGemsNumber());
+        Assert.Contains(h.log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("QZL804_current_campaign") && l.Message.Contains("passed over"));
+    }
+
+    [Fact]
     public void Enabling_messaging_twice_leaves_one_handler_of_each_and_disabling_removes_them()
     {
         using var h = Game(null);
