@@ -14,6 +14,7 @@ using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.Host;
 using Sprintmill.Platform.GamesServices;
+using Sprintmill.Platform.RemoteConfig;
 using Color = Sprintmill.Engine.Color;
 using Rect = Sprintmill.Engine.Rect;
 
@@ -115,10 +116,12 @@ public sealed class DesktopHost
             if (_o.widgetDemo) WidgetDemoScene.Open(world);
             else
             {
+                var device = new DesktopDevice(_o.systemLanguage);
                 var services = new GameServices
                 {
                     dataFolder = folder,
-                    device = new DesktopDevice(_o.systemLanguage),
+                    device = device,
+                    timeServer = new SystemTimeServer(clock, device),
                     // Without a writable folder the saved games have nowhere to go: stay signed out.
                     gamesServices = new FolderGamesServices(Path.Combine(folder.path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
                     analytics = analytics,
@@ -126,6 +129,7 @@ public sealed class DesktopHost
                     ads = ads,
                     adBidding = adBidder,
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
+                    remoteConfig = new FileRemoteConfig(folder, clock, log),
                     isTestMode = _o.testMode,
                 };
                 new GameApp(world, services).Boot();

@@ -59,7 +59,7 @@ public static class MainSceneBuilder
         var shop = ShopPanelBuilder.Build(context, panels);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
-        var daily = managers.AddComponent(new DailyRewardManager(app));
+        var daily = DailyRewardPanelBuilder.Build(context, panels, hud, messages);
         // The test marker was made early, so the level table starts first; it is drawn above everything.
         game.TestText.SetAsLastSibling();
 

@@ -60,6 +60,14 @@ public class LabelSizeTests
         audit.Check(h);
         h.main.OptionManager.CancleExit();
 
+        // The offline reward's panel, with an absence of hours, minutes and seconds.
+        var daily = h.main.DailyRewardManager;
+        daily.offlineTime = 3725;
+        daily.OfflineRewardPanelOn();
+        h.Step(2);
+        audit.Check(h);
+        daily.OffLineRewardPanel.SetActive(false);
+
         // The race buttons' second line: the seconds of a cool-down (a race sets a minute), or "in race".
         h.data.challengeCoolTimeRemain = h.data.challengeDistanceCoolTimeRemain = h.data.waterChallengeCoolTimeRemain = 60;
         h.Step(2);
@@ -132,7 +140,11 @@ public class LabelSizeTests
     }
 
     /// <summary>The captions the fault was first seen on; a walk that misses them checks nothing useful.</summary>
-    private static readonly string[] MustBeChecked = { "Canvas/Hud/FreeBoostersBtn/FreeBoosters", "Canvas/Hud/WaterChallengeBtn/BtnText12" };
+    private static readonly string[] MustBeChecked =
+    {
+        "Canvas/Hud/FreeBoostersBtn/FreeBoosters", "Canvas/Hud/WaterChallengeBtn/BtnText12",
+        "Canvas/OffLineRewardPanel/OffLineRewardCard/OffLineRewardInfo01Text", "Canvas/Panels/DailyRewardPanel/DailyCard9/DayText9",
+    };
 
     /// <summary>What a walk over the drawn labels found, and which labels it looked at.</summary>
     private sealed class Audit(string language)
