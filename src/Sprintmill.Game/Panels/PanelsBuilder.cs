@@ -104,7 +104,6 @@ public static class PanelsBuilder
         // subsystem's builder replaces its row when it joins the scene.
         panels.AddPanel(Waiting(PanelNumber.MyInfo, 0, false, true, true, true) with { onOpen = () => app.main!.ItemManager.ItemSumGet(3) });
         panels.AddPanel(Waiting(PanelNumber.Shop, 2, true, false, false, false));
-        panels.AddPanel(Waiting(PanelNumber.Prize, 2, true, false, false, false));
         panels.AddPanel(Waiting(PanelNumber.Challenge, 1, true, false, false, false));
         panels.AddPanel(Waiting(PanelNumber.DistanceChallenge, 1, true, false, false, false));
         panels.AddPanel(Waiting(PanelNumber.WaterChallenge, 1, true, false, false, false));

@@ -58,6 +58,7 @@ public static class MainSceneBuilder
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
+        var prizes = PrizeSystemBuilder.Build(context, panels, hud.root.FindDeep("PrizeBtn")!.GetComponent<Button>()!);
         // The test marker was made early, so the level table starts first; it is drawn above everything.
         game.TestText.SetAsLastSibling();
 
@@ -84,6 +85,7 @@ public static class MainSceneBuilder
             OptionManager = options,
             DailyRewardManager = daily,
             AdsBuffManager = adsBuffs,
+            PrizeSystemManager = prizes,
         };
         // Each tap window feeds the fever gauge, then the gold-mode gauge.
         main.tapWindowOpened += hud.ui.AddFeverCount;
