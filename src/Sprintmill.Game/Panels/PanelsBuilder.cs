@@ -110,7 +110,6 @@ public static class PanelsBuilder
         panels.AddPanel(Waiting(PanelNumber.AdsBuff, -1, false, true, false, false));
         panels.AddPanel(Waiting(PanelNumber.Achievement, 1, true, true, false, false));
         panels.AddPanel(Waiting(PanelNumber.DailyReward, -1, false, true, true, true));
-        panels.AddPanel(Waiting(PanelNumber.Roadmap, -1, true, true, false, true));
 
         // Home closes whatever is open; every other chrome button opens its panel, greyed while it waits.
         chrome.HomeButton.onClick += panels.AllPanelOff;

@@ -40,6 +40,9 @@ public sealed class PrizeSlot : Behaviour, IRewardCallBack
     public required SceneObject[] rewards;
     public required Text[] rewardTexts;
 
+    /// <summary>Where the first shown prize icon sits and how far apart they stand: shown icons close up from the left.</summary>
+    public float iconLeft, iconStep;
+
     // ---- state ----
     public bool unlocked, claimed;
     public PrizeRewardSO? currentSlotReward;
@@ -163,9 +166,27 @@ public sealed class PrizeSlot : Behaviour, IRewardCallBack
             rewards[BoostsIcon].SetActive(true);
             rewardTexts[BoostsIcon].text = "";
         }
+        LayOutIcons(variant);
         StopCoroutine(_goldRoutine);
         _goldRoutine = null;
         if (variant.goldPackMultiplier > 0) _goldRoutine = StartCoroutine(ShowGoldPack(variant));
+    }
+
+    private void LayOutIcons(PrizeRewardSO variant)
+    {
+        bool[] shown =
+        {
+            variant.gems > 0, variant.goldPackMultiplier > 0, variant.hair > 0, variant.costume > 0,
+            variant.shoes > 0, variant.relic > 0, variant.boosters,
+        };
+        float x = iconLeft;
+        for (int k = 0; k < rewards.Length; k++)
+        {
+            if (!shown[k]) continue;
+            var r = rewards[k].rect;
+            rewards[k].rect = new Rect(x, r.y, r.width, r.height);
+            x += iconStep;
+        }
     }
 
     // The pack is worth a number of the player's current goals, so it waits for the runner's first sums.

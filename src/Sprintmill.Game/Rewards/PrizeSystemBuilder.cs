@@ -96,6 +96,7 @@ public static class PrizeSystemBuilder
                 rewardedVideoAvailabilityListener = listener,
                 rewards = icons,
                 rewardTexts = counts,
+                iconLeft = 110, iconStep = 80,
             });
         }
         for (int i = 0; i + 1 < slots.Length; i++) slots[i].nextSlot = slots[i + 1];

@@ -59,6 +59,7 @@ public static class MainSceneBuilder
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
         var prizes = PrizeSystemBuilder.Build(context, panels, hud.root.FindDeep("PrizeBtn")!.GetComponent<Button>()!);
+        var roadmap = RoadmapBuilder.Build(context, panels, runner, hud.root.FindDeep("RoadmapBtn")!.GetComponent<Button>()!, chrome.InfoButton.sceneObject);
         // The test marker was made early, so the level table starts first; it is drawn above everything.
         game.TestText.SetAsLastSibling();
 
@@ -86,6 +87,7 @@ public static class MainSceneBuilder
             DailyRewardManager = daily,
             AdsBuffManager = adsBuffs,
             PrizeSystemManager = prizes,
+            RoadmapManager = roadmap,
         };
         // Each tap window feeds the fever gauge, then the gold-mode gauge.
         main.tapWindowOpened += hud.ui.AddFeverCount;
