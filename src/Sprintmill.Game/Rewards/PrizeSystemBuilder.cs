@@ -154,6 +154,8 @@ public static class PrizeSystemBuilder
             resetButton = reset.sceneObject,
         });
         reset.onClick += manager.Reset24hPrizeProgress;
+        // The remote settings say at which level the ladder opens; they keep the value within whole levels.
+        manager.PrizePopupStartLevel = () => app.firebaseManager is { } remote ? (int)remote.PrizePopupStartLevel() : PrizeSystemManager.DefaultStartLevel;
 
         panels.AddPanel(new PanelRow(PanelNumber.Prize, sheet)
         {

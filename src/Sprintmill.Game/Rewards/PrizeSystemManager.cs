@@ -41,10 +41,7 @@ public sealed class PrizeSystemManager : Behaviour
     private State.PlayerPrefsNew Prefs => _app.PlayerPrefsNew;
     private IClock Clock => world.clock;
 
-    /// <summary>
-    /// The level at which the ladder opens. One place to ask, so the remote value can take over from the
-    /// built-in one without touching the rules.
-    /// </summary>
+    /// <summary>The level at which the ladder opens: the remote value, which the scene hands in.</summary>
     public Func<int> PrizePopupStartLevel = () => DefaultStartLevel;
 
     /// <summary>The store's gold-for-gems pack factor that a prize's gold pack is measured in.</summary>

@@ -81,6 +81,43 @@ public class PrizeSystemTests
     }
 
     [Fact]
+    public void The_remote_settings_choose_the_level_the_ladder_opens_at()
+    {
+        using var h = new GameHarness(new HarnessOptions
+        {
+            prepareFolder = dir =>
+            {
+                File.WriteAllText(Path.Combine(dir, "save.json"), "{\"playerLv\": 4}");
+                File.WriteAllText(Path.Combine(dir, "remote-config.json"), "{ \"QZL804_prize_popup\": 5 }");
+            },
+        }).IntoMain();
+        Assert.Equal(5, Prizes(h).minimumLevelToUnlock);
+        Assert.False(h.Object("PrizeBtn").activeSelf);
+        Assert.Equal("", StoredText(h, PrizeSystemManager.DayEndKey));
+        h.data.playerLv = 5;
+        h.Step();
+        Assert.True(h.Object("PrizeBtn").activeSelf);
+        Assert.Equal(h.clock.utcNow.AddHours(24), StoredDayEnd(h));
+    }
+
+    [Fact]
+    public void Local_midnight_of_the_Monday_redraws_the_ladder_and_starts_a_new_day()
+    {
+        using var h = Game(DayUnderWay(new() { ["SlotClaimed0"] = 1, ["SlotUnlocked1"] = 1 }));
+        Assert.True(Slot(h, 0).claimed);
+        // The harness's local time runs nine hours ahead of UTC: Monday 00:00 local is Sunday 15:00 UTC.
+        h.clock.Set(new DateTime(2026, 12, 27, 15, 0, 1, DateTimeKind.Utc));
+        h.Step();
+        Assert.True(PrizeDates.TryReadLocal(StoredText(h, PrizeSystemManager.NextMondayKey), out var monday));
+        Assert.Equal(new DateTime(2027, 1, 4), monday);
+        Assert.False(Slot(h, 0).claimed);
+        Assert.Equal(0, Stored(h, PrizeSystemManager.ClaimedKey + 0));
+        Assert.Equal(h.clock.utcNow.AddHours(24), StoredDayEnd(h));
+        for (int i = 0; i < PrizeSystemManager.SlotCount; i++)
+            Assert.Same(Prizes(h).VariantsOf(i)[Stored(h, PrizeSystemManager.IndexKey + i)], Prizes(h).RewardsConfigurationSlot[i]);
+    }
+
+    [Fact]
     public void At_level_two_the_first_frame_starts_a_day_claiming_slot_one_opens_slot_two_and_a_day_later_all_are_cleared()
     {
         using var h = Game(new() { ["playerLv"] = 2 });
