@@ -76,6 +76,11 @@ public sealed class MainScene
 
     /// <summary>The shop's exchange of gems for gold.</summary>
     public required ShopManager ShopManager { get; init; }
+    /// <summary>The prize ladder's schedule and its panel.</summary>
+    public required PrizeSystemManager PrizeSystemManager { get; init; }
+
+    /// <summary>The running view's location and the map.</summary>
+    public required RoadmapManager RoadmapManager { get; init; }
 
     /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
     public event Action? tapWindowOpened;

@@ -31,6 +31,7 @@ public static class ArtCatalogue
         c.Add("bg/race/floor", BackgroundArt.RaceFloor);
         c.Add("bg/race/top", BackgroundArt.RaceTop);
         c.Add("bg/water", BackgroundArt.Water);
+        for (int i = 0; i < BackgroundArt.Locations.Length; i++) c.Add("bg/roadmap/" + (i + 1), BackgroundArt.Locations[i], still: UiArt.Always);
 
         c.Add("ui/panel", UiArt.Panel, still: UiArt.Always);
         c.AddFamily("ui/button", UiArt.ButtonFamily);

@@ -103,12 +103,10 @@ public static class PanelsBuilder
         // The sheets still waiting for their subsystems, with the background and chrome each will have. A
         // subsystem's builder replaces its row when it joins the scene.
         panels.AddPanel(Waiting(PanelNumber.MyInfo, 0, false, true, true, true) with { onOpen = () => app.main!.ItemManager.ItemSumGet(3) });
-        panels.AddPanel(Waiting(PanelNumber.Prize, 2, true, false, false, false));
         panels.AddPanel(Waiting(PanelNumber.Challenge, 1, true, false, false, false));
         panels.AddPanel(Waiting(PanelNumber.DistanceChallenge, 1, true, false, false, false));
         panels.AddPanel(Waiting(PanelNumber.WaterChallenge, 1, true, false, false, false));
         panels.AddPanel(Waiting(PanelNumber.AdsBuff, -1, false, true, false, false));
-        panels.AddPanel(Waiting(PanelNumber.Roadmap, -1, true, true, false, true));
 
         // Home closes whatever is open; every other chrome button opens its panel, greyed while it waits.
         chrome.HomeButton.onClick += panels.AllPanelOff;

@@ -60,6 +60,8 @@ public static class MainSceneBuilder
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = DailyRewardPanelBuilder.Build(context, panels, hud, messages);
+        var prizes = PrizeSystemBuilder.Build(context, panels, hud.root.FindDeep("PrizeBtn")!.GetComponent<Button>()!);
+        var roadmap = RoadmapBuilder.Build(context, panels, runner, hud.root.FindDeep("RoadmapBtn")!.GetComponent<Button>()!, chrome.InfoButton.sceneObject);
         // The test marker was made early, so the level table starts first; it is drawn above everything.
         game.TestText.SetAsLastSibling();
 
@@ -88,6 +90,8 @@ public static class MainSceneBuilder
             AdsBuffManager = adsBuffs,
             AchieveManager = achieve,
             ShopManager = shop,
+            PrizeSystemManager = prizes,
+            RoadmapManager = roadmap,
         };
         // Each tap window feeds the fever gauge, then the gold-mode gauge.
         main.tapWindowOpened += hud.ui.AddFeverCount;

@@ -129,6 +129,49 @@ public class LabelSizeTests
         Check();
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Prize_ladder_and_map_labels_are_readable_and_fit(int language, string systemLanguage)
+    {
+        using var h = InLanguage(language, systemLanguage).IntoMain();
+        // The ladder opens, its first prize is claimed (the pop-up lists it), and the second slot's ad button shows.
+        h.data.playerLv = 2;
+        h.data.distanceChallegeLv = 30;
+        h.Step(3);
+        var audit = new Audit(systemLanguage);
+        var panels = h.main.PanelOnOffManager;
+        panels.PanelOnOff(PanelNumber.Prize);
+        h.Step(3);
+        audit.Check(h);
+        h.main.PrizeSystemManager.prizeSystemPanel.prizeSlot[0].FreeButtonCLick();
+        h.Step(3);
+        audit.Check(h);
+        h.main.PrizeSystemManager.prizeSystemPanel.CloseRewardPanel();
+        h.Step(2);
+        audit.Check(h);
+        panels.AllPanelOff();
+
+        // Every location of the map, one of them chosen, in each region.
+        panels.PanelOnOff(PanelNumber.Roadmap);
+        var map = h.main.RoadmapManager.roadmapPopup.GetComponent<Sprintmill.Game.Rewards.RoadmapPanel>()!;
+        for (int region = 0; region < 3; region++)
+        {
+            map.SetupIndex(new[] { 0, 4, 7 }[region]);
+            map.SetupCurrentRegion(region);
+            for (int step = 0; step < 4; step++)
+            {
+                h.Step(2);
+                audit.Check(h);
+                if (step == 1) map.SelectButtonClicked();
+                else map.RightArrowClicked();
+            }
+        }
+        panels.AllPanelOff();
+        foreach (var path in new[] { "PrizeCollectBtn0/Text", "PrizeCollectBtn1/Text", "PrizeRewardText", "SelectBtn/Text", "LocationText", "RoadmapTitleText" })
+            Assert.Contains(audit.seen, p => p.EndsWith(path, StringComparison.Ordinal));
+        Assert.True(audit.problems.Count == 0, audit.Report());
+    }
+
     /// <summary>A new player whose system speaks the language: every scene is built and filled in it from the start.</summary>
     private static GameHarness InLanguage(int language, string systemLanguage)
     {

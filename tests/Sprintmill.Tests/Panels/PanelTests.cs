@@ -26,7 +26,7 @@ public class PanelTests
     [InlineData(11, 2, "TopBar")]
     [InlineData(12, -1, "BottomButtons")]
     [InlineData(13, -1, "BottomButtons InfoBtn SettingsBtn")]
-    [InlineData(14, -1, "TopBar BottomButtons SettingsBtn")]
+    [InlineData(14, 4, "TopBar BottomButtons SettingsBtn")]
     public void Each_panel_opens_alone_with_its_background_and_chrome(int num, int background, string chrome)
     {
         using var h = new GameHarness().IntoMain();
