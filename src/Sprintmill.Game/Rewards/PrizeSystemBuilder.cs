@@ -61,7 +61,7 @@ public static class PrizeSystemBuilder
             {
                 var icon = Image(scene, "Reward" + k, r, new Rect(96 + k * 52, 20, 50, 50), Color.white, IconSprites[k]);
                 icon.preserveAspect = true;
-                counts[k] = OutlinedLabel(scene, "RewardText" + k, icon.sceneObject, new Rect(-8, 52, 66, 32), 22, Color.white);
+                counts[k] = OutlinedLabel(scene, "PrizeCountText" + k, icon.sceneObject, new Rect(-8, 52, 66, 32), 22, Color.white);
                 icon.sceneObject.SetActive(false);
                 icons[k] = icon.sceneObject;
             }

@@ -292,7 +292,7 @@ public class PrizeSystemTests
         Assert.True(slot.coinsReward > int.MaxValue, $"pack of {slot.coinsReward}");
         double stored = h.app.PlayerPrefsNew.GetDoubleText(PrizeSystemManager.CoinsKey + 0, -1);
         Assert.Equal(slot.coinsReward, stored);
-        Assert.DoesNotContain("-", h.TextOf("RewardText1"));
+        Assert.DoesNotContain("-", h.TextOf("PrizeCountText1"));
         double gold = h.data.gold;
         h.Press("PrizeCollectBtn0");
         Assert.Equal(gold + slot.coinsReward, h.data.gold);
