@@ -76,21 +76,18 @@ public sealed class DesktopHost
         }
 
         var started = Stopwatch.StartNew();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // Raylib warns about every oversized CJK sign; our own log says what matters
         var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The glyph images were only needed to fill the textures: give their memory back before the sounds are made.
-        GC.Collect();
-        log.Log($"Fonts ready ({fonts.glyphCount} glyphs) in {started.ElapsedMilliseconds} ms.");
+        log.Log($"Fonts read in {started.ElapsedMilliseconds} ms.");
         var clips = new ClipLibrary();
-        clips.MakeAll();
+        // The title's own sounds now, every other one off the frame loop's thread; one asked for before it
+        // is ready is made on the spot (the same sound either way).
+        foreach (var id in new[] { Game.Scenes.TitleManager.TitleMusic, Game.Scenes.TitleManager.StartSound }) clips.TryGet(id, out _);
+        var madeAll = Task.Run(clips.MakeAll);
         var audio = new RaylibAudioOutput(clips, log, audioReady);
-        GC.Collect();
-        log.Log($"Sounds made at {started.ElapsedMilliseconds} ms; {Environment.WorkingSet / (1024 * 1024)} MB in use.");
         var text = new TextDrawer(fonts);
         var art = ArtCatalogue.CreateDefault();
         art.unknownSprite += id => log.LogWarning($"No picture for sprite \"{id}\"; a placeholder shows.");
-        var canvas = Raylib.LoadRenderTexture((int)Canvas.width, (int)Canvas.height);
+        var canvas = ColorTarget.Load((int)Canvas.width, (int)Canvas.height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
 
         IStoredSettings settings = new FileStoredSettings(Path.Combine(folder.path, "settings.json"), log, clock, readOnly: folderProblem != null);
@@ -110,6 +107,7 @@ public sealed class DesktopHost
 
         int exit = 0;
         bool quitTold = false;
+        GameApp? app = null;
         try
         {
             if (_o.widgetDemo) WidgetDemoScene.Open(world);
@@ -128,10 +126,11 @@ public sealed class DesktopHost
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
                     isTestMode = _o.testMode,
                 };
-                new GameApp(world, services).Boot();
+                app = new GameApp(world, services);
+                app.Boot();
             }
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, adInput, adView, painter, canvas);
+            Loop(world, audio, renderer, adInput, adView, painter, canvas, new GlyphWarmer(fonts, app, log));
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -149,6 +148,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            try { madeAll.Wait(); }
+            catch (AggregateException e) { log.LogError("Making the sounds failed: " + e.InnerException?.Message); }
             _input.Dispose();
             audio.Dispose();
             pictures.Dispose();
@@ -162,7 +163,7 @@ public sealed class DesktopHost
     }
 
     private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, IPainter painter,
-        RenderTexture2D canvas)
+        RenderTexture2D canvas, GlyphWarmer glyphs)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
@@ -190,6 +191,7 @@ public sealed class DesktopHost
             for (int i = 0; i < steps && !world.quitRequested; i++) world.Step(FixedStepper.Step);
             audio.Update(world.time.unscaledTimeAsDouble);
 
+            glyphs.Update();
             renderer.Prepare();
             Raylib.BeginTextureMode(canvas);
             CanvasBlend.Apply();
