@@ -190,9 +190,13 @@ public sealed class DesktopHost
             last = now;
             for (int i = 0; i < steps && !world.quitRequested; i++) world.Step(FixedStepper.Step);
             audio.Update(world.time.unscaledTimeAsDouble);
+            double mark = clock.Elapsed.TotalSeconds;
+            _perf.Phase(0, mark - frameStart);
 
             glyphs.Update();
             renderer.Prepare();
+            _perf.Phase(1, clock.Elapsed.TotalSeconds - mark);
+            mark = clock.Elapsed.TotalSeconds;
             Raylib.BeginTextureMode(canvas);
             CanvasBlend.Apply();
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
@@ -200,6 +204,8 @@ public sealed class DesktopHost
             adView.Draw(painter); // ads cover the game
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            _perf.Phase(2, clock.Elapsed.TotalSeconds - mark);
+            mark = clock.Elapsed.TotalSeconds;
             if (shoot) Screenshot(canvas);
 
             Raylib.BeginDrawing();
@@ -208,6 +214,7 @@ public sealed class DesktopHost
             Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Canvas.width, -Canvas.height),
                 new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndDrawing();
+            _perf.Phase(3, clock.Elapsed.TotalSeconds - mark);
             frame++;
             if (_o.perfReport) _perf.Frame(clock.Elapsed.TotalSeconds - frameStart, world.activeScene?.name);
 
