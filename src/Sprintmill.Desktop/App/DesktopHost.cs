@@ -77,21 +77,18 @@ public sealed class DesktopHost
         }
 
         var started = Stopwatch.StartNew();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // Raylib warns about every oversized CJK sign; our own log says what matters
         var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The glyph images were only needed to fill the textures: give their memory back before the sounds are made.
-        GC.Collect();
-        log.Log($"Fonts ready ({fonts.glyphCount} glyphs) in {started.ElapsedMilliseconds} ms.");
+        log.Log($"Fonts read in {started.ElapsedMilliseconds} ms.");
         var clips = new ClipLibrary();
-        clips.MakeAll();
+        // The title's own sounds now, every other one off the frame loop's thread; one asked for before it
+        // is ready is made on the spot (the same sound either way).
+        foreach (var id in new[] { Game.Scenes.TitleManager.TitleMusic, Game.Scenes.TitleManager.StartSound }) clips.TryGet(id, out _);
+        var madeAll = Task.Run(clips.MakeAll);
         var audio = new RaylibAudioOutput(clips, log, audioReady);
-        GC.Collect();
-        log.Log($"Sounds made at {started.ElapsedMilliseconds} ms; {Environment.WorkingSet / (1024 * 1024)} MB in use.");
         var text = new TextDrawer(fonts);
         var art = ArtCatalogue.CreateDefault();
         art.unknownSprite += id => log.LogWarning($"No picture for sprite \"{id}\"; a placeholder shows.");
-        var canvas = Raylib.LoadRenderTexture((int)Canvas.width, (int)Canvas.height);
+        var canvas = ColorTarget.Load((int)Canvas.width, (int)Canvas.height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
 
         IStoredSettings settings = new FileStoredSettings(Path.Combine(folder.path, "settings.json"), log, clock, readOnly: folderProblem != null);
@@ -111,6 +108,7 @@ public sealed class DesktopHost
 
         int exit = 0;
         bool quitTold = false;
+        GameApp? app = null;
         try
         {
             if (_o.widgetDemo) WidgetDemoScene.Open(world);
@@ -132,10 +130,11 @@ public sealed class DesktopHost
                     remoteConfig = new FileRemoteConfig(folder, clock, log),
                     isTestMode = _o.testMode,
                 };
-                new GameApp(world, services).Boot();
+                app = new GameApp(world, services);
+                app.Boot();
             }
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, adInput, adView, painter, canvas);
+            Loop(world, audio, renderer, adInput, adView, painter, canvas, new GlyphWarmer(fonts, app, log));
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -153,6 +152,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            try { madeAll.Wait(); }
+            catch (AggregateException e) { log.LogError("Making the sounds failed: " + e.InnerException?.Message); }
             _input.Dispose();
             audio.Dispose();
             pictures.Dispose();
@@ -166,7 +167,7 @@ public sealed class DesktopHost
     }
 
     private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, IPainter painter,
-        RenderTexture2D canvas)
+        RenderTexture2D canvas, GlyphWarmer glyphs)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
@@ -193,8 +194,13 @@ public sealed class DesktopHost
             last = now;
             for (int i = 0; i < steps && !world.quitRequested; i++) world.Step(FixedStepper.Step);
             audio.Update(world.time.unscaledTimeAsDouble);
+            double mark = clock.Elapsed.TotalSeconds;
+            _perf.Phase(0, mark - frameStart);
 
+            glyphs.Update();
             renderer.Prepare();
+            _perf.Phase(1, clock.Elapsed.TotalSeconds - mark);
+            mark = clock.Elapsed.TotalSeconds;
             Raylib.BeginTextureMode(canvas);
             CanvasBlend.Apply();
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
@@ -202,6 +208,8 @@ public sealed class DesktopHost
             adView.Draw(painter); // ads cover the game
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            _perf.Phase(2, clock.Elapsed.TotalSeconds - mark);
+            mark = clock.Elapsed.TotalSeconds;
             if (shoot) Screenshot(canvas);
 
             Raylib.BeginDrawing();
@@ -210,6 +218,7 @@ public sealed class DesktopHost
             Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Canvas.width, -Canvas.height),
                 new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndDrawing();
+            _perf.Phase(3, clock.Elapsed.TotalSeconds - mark);
             frame++;
             if (_o.perfReport) _perf.Frame(clock.Elapsed.TotalSeconds - frameStart, world.activeScene?.name);
 

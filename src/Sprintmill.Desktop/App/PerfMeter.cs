@@ -38,6 +38,17 @@ public sealed partial class PerfMeter
 
     private string? _scene;
 
+    /// <summary>The parts of a frame the report breaks its wall time into, in the loop's order.</summary>
+    public static readonly IReadOnlyList<string> Phases = new[] { "input and game steps", "picture cache", "scene into canvas", "canvas to window" };
+    private readonly double[] _phaseSums = new double[4];
+    private readonly double[] _phaseNow = new double[4];
+
+    /// <summary>Records how long phase <paramref name="phase"/> of the current frame took; counted with the frame.</summary>
+    public void Phase(int phase, double seconds) => _phaseNow[phase] = seconds;
+
+    /// <summary>Wall time from the process's start to the end of its first frame.</summary>
+    public double firstFrameMs { get; private set; } = double.NaN;
+
     /// <summary>Counts a frame of <paramref name="scene"/>; a new scene starts the count again, so the report is of the last one.</summary>
     public void Frame(double workSeconds, string? scene)
     {
@@ -46,15 +57,22 @@ public sealed partial class PerfMeter
             _scene = scene;
             _frames = 0;
             _work.Clear();
+            Array.Clear(_phaseSums);
         }
         _frames++;
+        if (double.IsNaN(firstFrameMs)) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (_frames == _warmup)
         {
             _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             _threadStart = ThreadCpuMs();
             _wallStart = Stopwatch.GetTimestamp();
         }
-        if (_frames > _warmup) _work.Add(workSeconds * 1000.0);
+        if (_frames > _warmup)
+        {
+            _work.Add(workSeconds * 1000.0);
+            for (int i = 0; i < _phaseSums.Length; i++) _phaseSums[i] += _phaseNow[i];
+        }
+        Array.Clear(_phaseNow);
     }
 
     public string Report()
@@ -71,8 +89,12 @@ public sealed partial class PerfMeter
         double cpu = (p.TotalProcessorTime - _cpuStart).TotalMilliseconds / _work.Count;
         double thread = (ThreadCpuMs() - _threadStart) / _work.Count;
         double wall = Stopwatch.GetElapsedTime(_wallStart).TotalSeconds;
+        // The last line has the bare window's format (bench/WindowFloor), for tools/floor/compare.sh.
         return string.Format(inv,
             "cpu ms/frame: {0:0.00} (loop thread; its wall time {1:0.00}, p95 {2:0.00}; whole process incl. renderer threads {3:0.00}; {4} frames of scene {5} at {6:0.0} fps)\npeak MB: {7:0.0} (at exit {8:0.0})",
-            thread, mean, p95, cpu, _work.Count, _scene, _work.Count / Math.Max(1e-9, wall), peak, now);
+            thread, mean, p95, cpu, _work.Count, _scene, _work.Count / Math.Max(1e-9, wall), peak, now)
+            + "\nwall ms/frame by part: " + string.Join(", ", Phases.Select((name, i) => string.Format(inv, "{0} {1:0.00}", name, _phaseSums[i] * 1000 / _work.Count)))
+            + string.Format(inv, "\nmanaged MB: {0:0.0} in use, {1:0.0} committed", GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0)
+            + string.Format(inv, "\nfloor: first_frame_ms={0:0} cpu_s_per_600={1:0.000} peak_mib={2:0.0}", firstFrameMs, cpu * 600 / 1000, peak);
     }
 }

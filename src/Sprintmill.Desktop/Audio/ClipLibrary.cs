@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Sprintmill.Desktop.Audio;
@@ -17,8 +18,8 @@ public sealed class ClipLibrary
 {
     public const int Rate = 22050;
 
-    private readonly Dictionary<string, ClipData> _made = new(StringComparer.Ordinal);
-    private readonly object _gate = new();
+    // Each sound is made once: a thread asking for one another thread is making waits for it.
+    private readonly ConcurrentDictionary<string, Lazy<ClipData?>> _made = new(StringComparer.Ordinal);
 
     /// <summary>The named clips, made by <see cref="MakeAll"/>.</summary>
     public static readonly IReadOnlyList<string> Named = new[]
@@ -40,21 +41,9 @@ public sealed class ClipLibrary
 
     public bool TryGet(string id, out ClipData clip)
     {
-        lock (_gate)
-            if (_made.TryGetValue(id, out clip!)) return true;
-        var made = Create(id);
-        if (made == null)
-        {
-            clip = Blip;
-            return false;
-        }
-        lock (_gate)
-        {
-            if (_made.TryGetValue(id, out var other)) made = other; // another thread got there first
-            else _made[id] = made;
-        }
-        clip = made;
-        return true;
+        var made = _made.GetOrAdd(id, static key => new Lazy<ClipData?>(() => Create(key), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        clip = made ?? Blip;
+        return made != null;
     }
 
     /// <summary>Whether an id names a sound (the named ones and the numbered families).</summary>

@@ -55,7 +55,7 @@ public sealed class PictureCache : IDisposable
         _text = text;
         _size = size;
         _log = log;
-        _atlas = Raylib.LoadRenderTexture(_size, _size);
+        _atlas = ColorTarget.Load(_size, _size);
         _plainWhite = Raylib.GetShapesTexture();
         _plainWhiteRect = Raylib.GetShapesTextureRectangle();
         Clear();

@@ -7,30 +7,31 @@ using RlColor = Raylib_cs.Color;
 namespace Sprintmill.Desktop.Typography;
 
 /// <summary>
-/// The game's fonts in the window: every glyph each font file covers, rasterised once at a large size into
-/// one texture per file (mipmapped, so small labels stay smooth), and drawn glyph by glyph, each from the
-/// first font of the text's role that has it. Without the font files every role falls back to Raylib's
-/// built-in font, with one warning.
+/// The game's fonts in the window. Each font file's glyphs are rasterised at a large size when a text first
+/// needs them (<see cref="GlyphFace"/>): the texts of the language being played at start and at each change
+/// of language, all at once, and any other character the first time a line shows it. Each glyph is drawn
+/// from the first font of the text's role that has it. Without the font files every role falls back to
+/// Raylib's built-in font, with one warning.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     /// <summary>Pixel size glyphs are rasterised at (ascent to descent).</summary>
     public const int CjkBaseSize = 64, LatinBaseSize = 96;
-    private const int AtlasPadding = 3, DrawPadding = 1;
+    private const int DrawPadding = 1;
 
     /// <summary>The pixel size (ascent to descent) a font file's glyphs are rasterised at.</summary>
     public static int BaseSizeOf(string file) => file == FontChains.LatinFile ? LatinBaseSize : CjkBaseSize;
 
-    private readonly List<FontFace> _faces = new();
+    private readonly List<GlyphFace> _faces = new();
     private readonly Dictionary<FontRole, RoleFonts> _roles = new();
-    private readonly FontFace _fallback;
+    private readonly GlyphFace _fallback;
 
-    private FontLibrary(FontFace fallback) => _fallback = fallback;
+    private FontLibrary(GlyphFace fallback) => _fallback = fallback;
 
-    /// <summary>Loads the fonts of <paramref name="fontsDirectory"/>; the window must be open.</summary>
+    /// <summary>Reads the fonts of <paramref name="fontsDirectory"/>, rasterising nothing yet; the window must be open.</summary>
     public static FontLibrary Load(string fontsDirectory, ILog log)
     {
-        var lib = new FontLibrary(FontFace.FromDefault());
+        var lib = new FontLibrary(GlyphFace.FromDefault());
         FontChains? chains = null;
         try
         {
@@ -40,7 +41,7 @@ public sealed class FontLibrary : IDisposable
         {
             log.LogWarning($"Fonts could not be read from {fontsDirectory} ({e.Message}); texts use the built-in font.");
         }
-        var byFile = new Dictionary<string, FontFace>();
+        var byFile = new Dictionary<string, GlyphFace>();
         if (chains != null)
         {
             foreach (var file in FontChains.Files)
@@ -48,10 +49,9 @@ public sealed class FontLibrary : IDisposable
                 try
                 {
                     var bytes = File.ReadAllBytes(Path.Combine(fontsDirectory, file));
-                    var face = FontFace.Rasterise(file, bytes, chains.CoverageOf(file).CodePoints, BaseSizeOf(file));
+                    var face = new GlyphFace(file, bytes, chains.CoverageOf(file).CodePoints, BaseSizeOf(file));
                     lib._faces.Add(face);
                     byFile[file] = face;
-                    GC.Collect(); // one face's glyph pixels at a time, not all four at once
                 }
                 catch (Exception e) when (e is IOException or InvalidDataException)
                 {
@@ -61,7 +61,7 @@ public sealed class FontLibrary : IDisposable
         }
         foreach (var role in Enum.GetValues<FontRole>())
         {
-            var chain = new List<FontFace>();
+            var chain = new List<GlyphFace>();
             foreach (var file in FontChains.ChainOf(role))
                 if (byFile.TryGetValue(file, out var f)) chain.Add(f);
             lib._roles[role] = new RoleFonts(chain, lib._fallback);
@@ -69,7 +69,28 @@ public sealed class FontLibrary : IDisposable
         return lib;
     }
 
+    /// <summary>Glyphs rasterised so far, over all files.</summary>
     public int glyphCount => _faces.Sum(f => f.count);
+
+    /// <summary>Atlas pages made so far, and the bytes their textures take with mipmaps.</summary>
+    public (int pages, long bytes) atlas => (_faces.Sum(f => f.pageCount), _faces.Sum(f => f.textureBytes));
+
+    /// <summary>
+    /// Rasterises, all at once, every glyph the <paramref name="texts"/> need in <paramref name="role"/>'s
+    /// fonts: one page per file and one mipmap build, where line by line would build them again and again.
+    /// </summary>
+    public void Prepare(IEnumerable<string> texts, FontRole role)
+    {
+        var cps = new HashSet<int>();
+        for (int c = 0x20; c < 0x7f; c++) cps.Add(c); // figures and signs every language shows
+        foreach (var text in texts)
+            for (int i = 0; i < text.Length;)
+            {
+                cps.Add(TextFitter.CodePointAt(text, i, out int len));
+                i += len;
+            }
+        _roles[role].Rasterise(cps);
+    }
 
     /// <summary>
     /// A rasterised glyph's advance in pixels. Raylib leaves the advance at 0 for a glyph it made no bitmap
@@ -103,11 +124,18 @@ public sealed class FontLibrary : IDisposable
         int end = Math.Min(text.Length, start + length);
         for (int i = start; i < end;)
         {
+            int at = i;
             int cp = TextFitter.CodePointAt(text, i, out int len);
             i += len;
             if (cp < 0x10000 && char.IsControl((char)cp)) continue;
             var (face, g) = fonts.Find(cp);
-            ref readonly var glyph = ref face.glyphs[g];
+            if (g < 0)
+            {
+                // The first line to show new characters rasterises the rest of its own in one go.
+                fonts.RasteriseLine(text, at, end);
+                (face, g) = fonts.Find(cp);
+            }
+            ref readonly var glyph = ref face[g];
             float scale = size / face.pxPerEm;
             if (glyph.w > 0 && cp != ' ')
             {
@@ -115,7 +143,7 @@ public sealed class FontLibrary : IDisposable
                 var src = new Rectangle(glyph.x - DrawPadding, glyph.y - DrawPadding, glyph.w + 2 * DrawPadding, glyph.h + 2 * DrawPadding);
                 var dst = new Rectangle(x + (glyph.offX - DrawPadding) * scale, top + (glyph.offY - DrawPadding) * scale,
                     (glyph.w + 2 * DrawPadding) * scale, (glyph.h + 2 * DrawPadding) * scale);
-                Raylib.DrawTexturePro(face.texture, src, dst, Vector2.Zero, 0f, color);
+                Raylib.DrawTexturePro(face.Page(glyph.page), src, dst, Vector2.Zero, 0f, color);
             }
             x += glyph.advance * scale;
         }
@@ -128,138 +156,20 @@ public sealed class FontLibrary : IDisposable
         _fallback.Unload();
     }
 
-    internal readonly record struct Glyph(float x, float y, float w, float h, float offX, float offY, float advance);
-
-    /// <summary>One font file's glyphs in one texture.</summary>
-    internal sealed class FontFace
-    {
-        public string name = "";
-        public Texture2D texture;
-        public Glyph[] glyphs = Array.Empty<Glyph>();
-        public readonly Dictionary<int, int> index = new();
-        public float pxPerEm, ascentEm, lineHeightEm;
-        public int count;
-        private bool _owned;
-
-        public int Find(int cp) => index.TryGetValue(cp, out int g) ? g : -1;
-
-        public static unsafe FontFace Rasterise(string name, byte[] bytes, IReadOnlySet<int> coverage, int baseSize)
-        {
-            var m = FontMetrics.Read(bytes);
-            var file = OpenTypeFace.Parse(bytes, name);
-            var cps = coverage.Where(c => c >= 0x20).Order().ToArray();
-            if (cps.Length == 0) throw new InvalidDataException("The font covers no characters.");
-            GlyphInfo* info;
-            fixed (byte* data = bytes)
-            fixed (int* codes = cps)
-                info = Raylib.LoadFontData(data, bytes.Length, baseSize, codes, cps.Length, FontType.Default);
-            if (info == null) throw new InvalidDataException("Raylib could not read the font.");
-            try
-            {
-                return Pack(name, info, cps.Length, baseSize, m, file);
-            }
-            finally
-            {
-                Raylib.UnloadFontData(info, cps.Length);
-            }
-        }
-
-        private static unsafe FontFace Pack(string name, GlyphInfo* info, int n, int baseSize, FontMetrics m, OpenTypeFace file)
-        {
-            // Shelf packing, tallest first, into a texture 2048 or 4096 wide and only as tall as needed.
-            var order = Enumerable.Range(0, n).OrderByDescending(i => info[i].Image.Height).ThenByDescending(i => info[i].Image.Width).ToArray();
-            long area = 0;
-            for (int i = 0; i < n; i++) area += (long)(info[i].Image.Width + 2 * AtlasPadding) * (info[i].Image.Height + 2 * AtlasPadding);
-            int width = area > 2048L * 2048 ? 4096 : area > 1024L * 1024 ? 2048 : 1024;
-            var place = new (int x, int y)[n];
-            int px = 0, py = 0, shelf = 0;
-            foreach (int i in order)
-            {
-                int w = info[i].Image.Width + 2 * AtlasPadding, h = info[i].Image.Height + 2 * AtlasPadding;
-                if (px + w > width) { px = 0; py += shelf; shelf = 0; }
-                place[i] = (px + AtlasPadding, py + AtlasPadding);
-                px += w;
-                shelf = Math.Max(shelf, h);
-            }
-            int height = Math.Max(4, (py + shelf + 3) & ~3);
-            var pixels = new byte[width * height * 2];
-            // White weighed by coverage: the grey and the alpha both carry the glyph (see CanvasBlend).
-            var face = new FontFace { name = name, glyphs = new Glyph[n], count = n, _owned = true };
-            face.pxPerEm = m.PixelsPerEm(baseSize);
-            face.ascentEm = m.ascent;
-            face.lineHeightEm = m.lineHeight;
-            for (int i = 0; i < n; i++)
-            {
-                var g = info[i];
-                var img = g.Image;
-                var (x0, y0) = place[i];
-                if (img.Data != null && img.Format == PixelFormat.UncompressedGrayscale)
-                {
-                    byte* src = (byte*)img.Data;
-                    for (int y = 0; y < img.Height; y++)
-                    for (int x = 0; x < img.Width; x++)
-                    {
-                        int at = ((y0 + y) * width + x0 + x) * 2;
-                        pixels[at] = pixels[at + 1] = src[y * img.Width + x];
-                    }
-                }
-                face.glyphs[i] = new Glyph(x0, y0, img.Width, img.Height, g.OffsetX, g.OffsetY, PixelAdvanceOf(g, file, baseSize));
-                face.index[g.Value] = i;
-            }
-            var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-            try
-            {
-                // The image points at managed memory: Raylib copies it to the texture and must never free it.
-                var image = new Raylib_cs.Image { Data = (void*)handle.AddrOfPinnedObject(), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                face.texture = Raylib.LoadTextureFromImage(image);
-            }
-            finally
-            {
-                handle.Free();
-            }
-            Raylib.GenTextureMipmaps(ref face.texture);
-            Raylib.SetTextureFilter(face.texture, TextureFilter.Trilinear);
-            return face;
-        }
-
-        /// <summary>Raylib's built-in font, for when no font file can be read, copied weighed by coverage.</summary>
-        public static unsafe FontFace FromDefault()
-        {
-            var f = Raylib.GetFontDefault();
-            var image = Raylib.LoadImageFromTexture(f.Texture);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageAlphaPremultiply(ref image);
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            var face = new FontFace { name = "built-in", texture = texture, glyphs = new Glyph[f.GlyphCount], count = f.GlyphCount, _owned = true };
-            face.pxPerEm = Math.Max(1, f.BaseSize);
-            face.ascentEm = 0.85f;
-            face.lineHeightEm = 1.25f;
-            for (int i = 0; i < f.GlyphCount; i++)
-            {
-                var r = f.Recs[i];
-                var g = f.Glyphs[i];
-                face.glyphs[i] = new Glyph(r.X, r.Y, r.Width, r.Height, g.OffsetX, g.OffsetY, g.AdvanceX > 0 ? g.AdvanceX : r.Width + 1);
-                face.index[g.Value] = i;
-            }
-            return face;
-        }
-
-        public void Unload()
-        {
-            if (_owned && texture.Id != 0) Raylib.UnloadTexture(texture);
-            texture = default;
-        }
-    }
-
-    /// <summary>A role's chain of faces, with the built-in font last, and the answer per character remembered.</summary>
+    /// <summary>
+    /// A role's chain of faces, with the built-in font last. A character is drawn from the first face that
+    /// covers it, rasterised there when first needed; the answer per character is remembered once rasterised.
+    /// </summary>
     private sealed class RoleFonts : IGlyphMeasure
     {
-        private readonly List<FontFace> _chain;
-        private readonly FontFace _fallback;
-        private readonly Dictionary<int, (FontFace face, int glyph)> _found = new();
+        private readonly List<GlyphFace> _chain;
+        private readonly GlyphFace _fallback;
+        private readonly Dictionary<int, (GlyphFace face, int glyph)> _found = new();
+        private readonly Dictionary<int, float> _advances = new();
+        private readonly List<int> _scratch = new();
+        private readonly HashSet<int> _unreadable = new();
 
-        public RoleFonts(List<FontFace> chain, FontFace fallback)
+        public RoleFonts(List<GlyphFace> chain, GlyphFace fallback)
         {
             _chain = chain;
             _fallback = fallback;
@@ -271,24 +181,75 @@ public sealed class FontLibrary : IDisposable
         public float ascentEm { get; }
         public float LineHeight { get; }
 
-        public (FontFace face, int glyph) Find(int cp)
+        /// <summary>The face a character is drawn from and its glyph there, -1 while it waits to be rasterised.</summary>
+        public (GlyphFace face, int glyph) Find(int cp)
         {
             if (_found.TryGetValue(cp, out var hit)) return hit;
-            foreach (var f in _chain)
+            var face = FaceOf(cp);
+            if (face == null)
             {
-                int g = f.Find(cp);
-                if (g >= 0) return _found[cp] = (f, g);
+                int d = _fallback.Find(cp);
+                if (d < 0) d = _fallback.Find('?');
+                if (d < 0) d = 0;
+                return _found[cp] = (_fallback, d);
             }
-            int d = _fallback.Find(cp);
-            if (d < 0) d = _fallback.Find('?');
-            if (d < 0) d = 0;
-            return _found[cp] = (_fallback, d);
+            int g = face.Find(cp);
+            return g >= 0 ? _found[cp] = (face, g) : (face, -1);
         }
 
+        private GlyphFace? FaceOf(int cp)
+        {
+            if (_unreadable.Contains(cp)) return null;
+            foreach (var f in _chain)
+                if (f.Covers(cp)) return f;
+            return null;
+        }
+
+        /// <summary>Rasterises every character of the set this role draws from a font file and does not have yet.</summary>
+        public void Rasterise(IReadOnlyCollection<int> cps)
+        {
+            foreach (var face in _chain)
+            {
+                _scratch.Clear();
+                foreach (int cp in cps)
+                    if (FaceOf(cp) == face && face.Find(cp) < 0) _scratch.Add(cp);
+                if (_scratch.Count == 0) continue;
+                face.Rasterise(_scratch);
+                // A glyph the rasteriser would not make is drawn from the built-in font, not asked for again.
+                foreach (int cp in _scratch)
+                    if (face.Find(cp) < 0) _unreadable.Add(cp);
+            }
+        }
+
+        public void RasteriseLine(string text, int start, int end)
+        {
+            var cps = new HashSet<int>();
+            for (int i = start; i < end;)
+            {
+                cps.Add(TextFitter.CodePointAt(text, i, out int len));
+                i += len;
+            }
+            Rasterise(cps);
+        }
+
+        /// <summary>
+        /// Widths for laying text out. A character not rasterised yet takes the width its file gives, which is
+        /// the width it will be drawn with, so a label fits the same before and after its glyphs are made.
+        /// </summary>
         public float Advance(int codePoint)
         {
             var (face, g) = Find(codePoint);
-            return face.glyphs[g].advance / face.pxPerEm;
+            if (g >= 0) return face[g].advance / face.pxPerEm;
+            if (_advances.TryGetValue(codePoint, out float known)) return known;
+            float em = face.AdvanceWithoutRaster(codePoint);
+            if (float.IsNaN(em))
+            {
+                // Only drawing the glyph tells its width (an ink-only mark of an outline font).
+                Rasterise(new[] { codePoint });
+                (face, g) = Find(codePoint);
+                return g >= 0 ? face[g].advance / face.pxPerEm : 0f;
+            }
+            return _advances[codePoint] = em;
         }
     }
 }

@@ -45,14 +45,12 @@ public sealed class LanguageManager : Behaviour
     /// The column the display language reads. A language not chosen yet (or a number without a column)
     /// reads English, so the title screen has words before the language is picked.
     /// </summary>
-    private int Column
-    {
-        get
-        {
-            int lang = _app.dataCtrl?.Language ?? -1;
-            return lang >= 0 && lang < Langs.Count ? lang : Math.Min(1, Langs.Count - 1);
-        }
-    }
+    private int Column => ColumnOf(_app.dataCtrl?.Language ?? -1);
+
+    private int ColumnOf(int language) => language >= 0 && language < Langs.Count ? language : Math.Min(1, Langs.Count - 1);
+
+    /// <summary>Every text of a language's column (English for a language not chosen yet), for a window that prepares its glyphs.</summary>
+    public IReadOnlyList<string> TextsOf(int language) => Langs[ColumnOf(language)].value;
 
     /// <summary>The first row whose key matches (ignoring case), in the display language; an unknown key shows itself.</summary>
     public string Localize(string key) =>
