@@ -73,6 +73,19 @@ public sealed class SimGame : IDisposable
         Tap();
         for (int i = 0; i < 600 && (app.main == null || world.activeScene?.name != MainScene.Name); i++) StepFrame();
         if (app.main == null) throw new InvalidOperationException("The simulated game never reached its main scene.");
+        // The save every few seconds guards a player against a crash; a simulation only needs the one the
+        // game makes when it closes, and writing the whole save every few seconds was most of a frame's cost.
+        _couldSave = app.googlePlayManager.canSave;
+        app.googlePlayManager.canSave = false;
+    }
+
+    private bool _couldSave;
+
+    /// <summary>The game closes as the window's close button closes it, and saves as it does then.</summary>
+    private void Quit()
+    {
+        app.googlePlayManager.canSave = _couldSave;
+        world.ApplicationQuit();
     }
 
     /// <summary>One frame: the wall clock moves with it.</summary>
@@ -121,7 +134,7 @@ public sealed class SimGame : IDisposable
     /// <summary>Ends the session as closing the window does (the game saves), lets time pass, and starts the next.</summary>
     public void Restart(TimeSpan away)
     {
-        world.ApplicationQuit();
+        Quit();
         clock.Advance(away);
         Start();
     }
@@ -129,7 +142,7 @@ public sealed class SimGame : IDisposable
     /// <summary>What the game has saved so far, as its save file holds it.</summary>
     public string? SaveText()
     {
-        world.ApplicationQuit(); // the game saves as it does when the window closes
+        Quit();
         return _folder.Exists(PlayerPrefsNew.SaveFile) ? _folder.ReadAllText(PlayerPrefsNew.SaveFile) : null;
     }
 
