@@ -11,6 +11,11 @@ namespace Sprintmill.Engine;
 public sealed class World
 {
     private readonly List<Behaviour> _behaviours = new();
+
+    // The behaviours with a Start or an Update of their own, in creation order: most components (texts,
+    // images, buttons) have neither, and walking past them every frame was most of a frame's work.
+    private readonly List<Behaviour> _stepped = new();
+    private readonly Dictionary<Type, bool> _typeSteps = new();
     private readonly List<Animator> _animators = new();
     private readonly List<SceneObject> _kept = new();
     private readonly List<SceneObject> _toDestroy = new();
@@ -137,6 +142,7 @@ public sealed class World
             case Behaviour b:
                 b.order = _nextOrder++;
                 _behaviours.Add(b);
+                if (Steps(b.GetType())) _stepped.Add(b);
                 b.Awake();
                 if (b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.OnEnable();
                 break;
@@ -227,20 +233,20 @@ public sealed class World
         input.BeginFrame();
         ui.ProcessPointer();
 
-        int count = _behaviours.Count;
+        int count = _stepped.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _stepped[i];
             if (!b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed)
             {
                 b.started = true;
                 b.Start();
             }
         }
-        count = _behaviours.Count;
+        count = _stepped.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _stepped[i];
             if (b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.Update();
         }
 
@@ -269,6 +275,15 @@ public sealed class World
         PurgeDestroyed();
     }
 
+    /// <summary>Whether a behaviour type overrides Start or Update, asked once per type.</summary>
+    private bool Steps(Type type)
+    {
+        if (_typeSteps.TryGetValue(type, out bool steps)) return steps;
+        const System.Reflection.BindingFlags Any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        bool Own(string name) => type.GetMethod(name, Any, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return _typeSteps[type] = Own(nameof(Behaviour.Start)) || Own(nameof(Behaviour.Update));
+    }
+
     private void PurgeDestroyed()
     {
         if (_toDestroy.Count == 0) return;
@@ -283,6 +298,7 @@ public sealed class World
         }
         _toDestroy.Clear();
         _behaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
+        _stepped.RemoveAll(static b => b.sceneObject.isDestroyed);
         _animators.RemoveAll(static a => a.sceneObject.isDestroyed);
     }
 

@@ -1,0 +1,89 @@
+using Sprintmill.Game.Progression;
+using Sprintmill.Game.Races;
+
+namespace Sprintmill.Sim.Policies;
+
+/// <summary>
+/// A player who wants everything now: taps five times a second, watches every ad to its end, and once a
+/// second, when no race runs, buys the cheapest upgrade the gold pays for, takes every ad boost that is free
+/// to take, and races the next opponent once the runner's speed is at least the opponent's. It claims each
+/// race result as soon as the claim button is offered. Everything goes through the handlers the game's
+/// buttons call, or the buttons themselves, so the game's own refusals apply.
+/// </summary>
+public sealed class GreedyPolicy : IPolicy
+{
+    private const int TapEvery = 12, ThinkEvery = 60;
+
+    public void Act(SimGame game, long frame)
+    {
+        var main = game.main;
+        if (main == null) return;
+        // An ad on the screen takes the whole screen: wait it out and close it.
+        if (game.ads.shownAd is { } shown)
+        {
+            if (shown.CountdownOver(game.ads.now)) game.ads.Close();
+            return;
+        }
+        var races = main.ChallengeManager;
+        if (frame % TapEvery == 0) game.Tap();
+        if (frame % ThinkEvery != 0) return;
+
+        if (races.ChallengeResultPanel.activeInHierarchy)
+        {
+            // A won race offers its claim, a lost one its OK.
+            if (!game.Press("ClaimBtn")) game.Press("OkBtn");
+            return;
+        }
+        if (races.isAnyRace) return;
+
+        BuyCheapestUpgrade(game);
+        for (int boost = 1; boost <= 4; boost++)
+            if (BoostFree(game, boost)) { main.AdsBuffManager.AdsBtn(boost); return; }
+        RaceNextOpponent(game);
+    }
+
+    private static void BuyCheapestUpgrade(SimGame game)
+    {
+        var upgrades = game.main!.UpgradeManager;
+        if (upgrades.upgradeCost.Length != UpgradeManager.RowCount) upgrades.UpgradeNameInfoSetting();
+        var data = game.data;
+        int best = -1;
+        for (int row = 0; row < UpgradeManager.RowCount; row++)
+        {
+            if (row == UpgradeManager.SuperSprintSpeedRow) continue; // paid in gems, kept for the gacha
+            bool superRow = row == UpgradeManager.SuperSprintChanceRow;
+            if (superRow && data.playerSprintProbability < UpgradeManager.ChanceCap) continue;
+            if (row == UpgradeManager.SprintChanceRow && data.playerSprintProbability >= UpgradeManager.ChanceCap) continue;
+            if (superRow && data.playerSuperSprintProbability >= UpgradeManager.ChanceCap) continue;
+            double price = upgrades.upgradeCost[row];
+            if (price <= data.gold && (best < 0 || price < upgrades.upgradeCost[best])) best = row;
+        }
+        if (best >= 0) upgrades.UpgradeBtn(best);
+    }
+
+    private static bool BoostFree(SimGame game, int boost)
+    {
+        var d = game.data;
+        if (!game.app.maxAdsManager.IsRewardedAdAvailable()) return false;
+        return boost switch
+        {
+            1 => d.adsRandomGemRemainTime <= 0,
+            2 => d.adsAutoTouchRemainTime <= 0 && d.packageItemLv <= 0,
+            3 => d.adsX2BuffRemainTime <= 0,
+            4 => d.adsX2GoldRemainTime <= 0,
+            _ => false,
+        };
+    }
+
+    private static void RaceNextOpponent(SimGame game)
+    {
+        var main = game.main!;
+        var tables = main.OpponentData;
+        int n = game.data.challegeLv - 1;
+        if (n < 0 || n >= tables.opponentSpeed.Length || game.data.challengeCoolTimeRemain > 0) return;
+        var runner = main.PlayerManager;
+        if (runner.isHpRecovering || runner.playerSpeedSum < tables.opponentSpeed[n]) return;
+        tables.currentChallengeKind = n / OpponentData.EntriesPerTab;
+        main.ChallengeManager.ChallengeStart(n % OpponentData.EntriesPerTab + 1);
+    }
+}

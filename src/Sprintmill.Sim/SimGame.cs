@@ -1,0 +1,153 @@
+using System.Numerics;
+using Sprintmill.Engine;
+using Sprintmill.Game;
+using Sprintmill.Game.Services;
+using Sprintmill.Game.State;
+using Sprintmill.Platform.Ads;
+using Sprintmill.Platform.GamesServices;
+using Sprintmill.Platform.Host;
+
+namespace Sprintmill.Sim;
+
+/// <summary>
+/// One whole game without a window, as the desktop program runs it but for the window: the same scenes and
+/// rules stepped at 1/60 s, a clock that moves only with the frames, the game's random seeded, the ad
+/// network simulated with its own seed. The data folder lives in memory over an empty (or given) folder,
+/// so a session can end and the next start from what it saved, as a player's restart does.
+/// </summary>
+public sealed class SimGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public static readonly DateTime StartUtc = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
+
+    private readonly int _seed;
+    private readonly string _folderPath;
+    private readonly MemoryDataFolder _folder;
+    private readonly AdNetworkSettings _adSettings;
+    private int _session;
+
+    /// <param name="fromSave">A save file to start from; a fresh player when null.</param>
+    public SimGame(int seed, string? fromSave = null, AdNetworkSettings? adSettings = null)
+    {
+        _seed = seed;
+        _adSettings = adSettings ?? new AdNetworkSettings();
+        // Nothing is ever written to this folder: the memory folder keeps every write. It only gives the
+        // starting save, when there is one, a place to be read from.
+        _folderPath = Path.Combine(Path.GetTempPath(), "sprintmill-sim", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folderPath);
+        if (fromSave != null) File.Copy(fromSave, Path.Combine(_folderPath, PlayerPrefsNew.SaveFile));
+        _folder = new MemoryDataFolder(_folderPath);
+        clock = new ManualClock(StartUtc);
+        Start();
+    }
+
+    public ManualClock clock { get; }
+    public World world { get; private set; } = null!;
+    public GameApp app { get; private set; } = null!;
+    public SimulatedAdNetwork ads { get; private set; } = null!;
+    public DataCtrl data => app.dataCtrl;
+    public MainScene? main => app.main;
+
+    /// <summary>Simulated play time, over every session (time away not counted).</summary>
+    public double playSeconds { get; private set; }
+
+    /// <summary>Boots a session: the title, one tap, the main scene. The save of an earlier session loads.</summary>
+    private void Start()
+    {
+        int seed = _seed * 7919 + _session++;
+        ads = new SimulatedAdNetwork(_adSettings, seed + 1);
+        world = new World(new WorldOptions(seed, clock, new NullLog(), new MemoryStoredSettings()));
+        app = new GameApp(world, new GameServices
+        {
+            dataFolder = _folder,
+            device = new FixedDevice(),
+            // No cloud: a copy from elsewhere would make games depend on each other.
+            gamesServices = new FolderGamesServices(Path.Combine(_folderPath, "cloud"), signInSucceeds: false, clock),
+            analytics = new RecordingAnalytics(),
+            attribution = new RecordingAttribution(),
+            ads = ads,
+            adBidding = new SimulatedAdBidder(_adSettings, AdNetworkSetup.BidderSeed(seed + 1)),
+        });
+        app.Boot();
+        for (int i = 0; i < 5; i++) StepFrame();
+        Tap();
+        for (int i = 0; i < 600 && (app.main == null || world.activeScene?.name != MainScene.Name); i++) StepFrame();
+        if (app.main == null) throw new InvalidOperationException("The simulated game never reached its main scene.");
+        // The save every few seconds guards a player against a crash; a simulation only needs the one the
+        // game makes when it closes, and writing the whole save every few seconds was most of a frame's cost.
+        _couldSave = app.googlePlayManager.canSave;
+        app.googlePlayManager.canSave = false;
+    }
+
+    private bool _couldSave;
+
+    /// <summary>The game closes as the window's close button closes it, and saves as it does then.</summary>
+    private void Quit()
+    {
+        app.googlePlayManager.canSave = _couldSave;
+        world.ApplicationQuit();
+    }
+
+    /// <summary>One frame: the wall clock moves with it.</summary>
+    public void StepFrame()
+    {
+        clock.Advance(TimeSpan.FromSeconds(Frame));
+        world.Step(Frame);
+        playSeconds += Frame;
+    }
+
+    /// <summary>A tap on the running view, clear of every widget.</summary>
+    public void Tap() => Click(new Vector2(360, 700));
+
+    public void Click(Vector2 at)
+    {
+        world.input.PointerDown(at);
+        world.input.PointerUp(at);
+    }
+
+    /// <summary>Clicks a named button's centre, as a player would; false when it is not on the screen.</summary>
+    public bool Press(string name, string? inside = null)
+    {
+        var o = Find(inside ?? name);
+        if (o != null && inside != null) o = o.FindDeep(name);
+        if (o == null || !o.activeInHierarchy) return false;
+        var r = o.worldRect;
+        Click(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+        return true;
+    }
+
+    private readonly List<SceneObject> _roots = new();
+
+    public SceneObject? Find(string name)
+    {
+        _roots.Clear();
+        world.CollectRoots(_roots);
+        foreach (var r in _roots)
+        {
+            if (r.name == name) return r;
+            var found = r.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Ends the session as closing the window does (the game saves), lets time pass, and starts the next.</summary>
+    public void Restart(TimeSpan away)
+    {
+        Quit();
+        clock.Advance(away);
+        Start();
+    }
+
+    /// <summary>What the game has saved so far, as its save file holds it.</summary>
+    public string? SaveText()
+    {
+        Quit();
+        return _folder.Exists(PlayerPrefsNew.SaveFile) ? _folder.ReadAllText(PlayerPrefsNew.SaveFile) : null;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folderPath, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
