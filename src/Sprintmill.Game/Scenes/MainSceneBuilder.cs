@@ -54,6 +54,7 @@ public static class MainSceneBuilder
         var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton, races.data);
         var upgrades = UpgradePanelBuilder.Build(context, panels);
         var gacha = GachaPanelBuilder.Build(context, panels);
+        var myInfo = MyInfoPanelBuilder.Build(context, panels);
         var adsBuffs = AdsBuffPanelBuilder.Build(context, panels, hud);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
@@ -81,6 +82,7 @@ public static class MainSceneBuilder
             ItemManager = items,
             UpgradeManager = upgrades,
             GachaManager = gacha,
+            MyInfoManager = myInfo,
             OptionManager = options,
             DailyRewardManager = daily,
             AdsBuffManager = adsBuffs,
