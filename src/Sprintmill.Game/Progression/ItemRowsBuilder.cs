@@ -84,21 +84,21 @@ public static class ItemRowsBuilder
             grade.outline = SceneLayout.Outline;
             var count = Label(scene, "NumText" + i, frame.sceneObject, new Rect(40, 88, 76, 30), 20, Color.white, TextAnchor.LowerRight);
             count.outline = SceneLayout.Outline;
-            var info = Label(scene, "InfoText" + i, card, new Rect(144, 8, 250, 72), 22, ink, TextAnchor.MiddleLeft);
+            var info = Label(scene, "InfoText" + i, card, new Rect(144, 8, 272, 72), 22, ink, TextAnchor.MiddleLeft);
 
             // The middle: the gold and EXP pair (hair, costume), the speed line (shoes), and a spare.
             var middle = new SceneObject[3];
-            for (int m = 0; m < 3; m++) middle[m] = Node(scene, "MiddleTextContainer" + i + "_" + m, card, new Rect(144, 84, 250, 60));
-            var money = Label(scene, "MiddleMoneyText" + i, middle[0], new Rect(0, 0, 150, 30), 18, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
-            var exp = Label(scene, "MiddleExperienceText" + i, middle[0], new Rect(0, 30, 150, 30), 18, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
-            var hairBoost = Label(scene, "MiddleBoostHairText" + i, middle[0], new Rect(152, 0, 98, 60), 26, BoostGreen, TextAnchor.MiddleRight);
-            var speed = Label(scene, "MiddleSpeedShoeText" + i, middle[1], new Rect(0, 0, 150, 60), 20, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
-            var shoesBoost = Label(scene, "MiddleShoesBoostText" + i, middle[1], new Rect(152, 0, 98, 60), 26, BoostGreen, TextAnchor.MiddleRight);
+            for (int m = 0; m < 3; m++) middle[m] = Node(scene, "MiddleTextContainer" + i + "_" + m, card, new Rect(144, 84, 272, 60));
+            var money = Label(scene, "MiddleMoneyText" + i, middle[0], new Rect(0, 0, 166, 30), 18, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
+            var exp = Label(scene, "MiddleExperienceText" + i, middle[0], new Rect(0, 30, 166, 30), 18, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
+            var hairBoost = Label(scene, "MiddleBoostHairText" + i, middle[0], new Rect(168, 0, 104, 60), 26, BoostGreen, TextAnchor.MiddleRight);
+            var speed = Label(scene, "MiddleSpeedShoeText" + i, middle[1], new Rect(0, 0, 166, 60), 20, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
+            var shoesBoost = Label(scene, "MiddleShoesBoostText" + i, middle[1], new Rect(168, 0, 104, 60), 26, BoostGreen, TextAnchor.MiddleRight);
             middle[1].SetActive(false);
             middle[2].SetActive(false);
 
-            var (equip, equipImage, equipText) = RowButton(scene, "EquipBtn" + i, card, new Rect(404, 14, 240, 58), HudSprites.BtnGreen);
-            var (combine, combineImage, combineText) = RowButton(scene, "CombineBtn" + i, card, new Rect(404, 80, 240, 58), HudSprites.BtnGray);
+            var (equip, equipImage, equipText) = RowButton(scene, "EquipBtn" + i, card, new Rect(426, 14, 220, 58), HudSprites.BtnGreen);
+            var (combine, combineImage, combineText) = RowButton(scene, "CombineBtn" + i, card, new Rect(426, 80, 220, 58), HudSprites.BtnGray);
             rows[g] = new GradeRow(picture, frame, grade, info, count, lockIcon, empty, middle, money, exp, speed, hairBoost, shoesBoost,
                 equip, equipImage, equipText, combine, combineImage, combineText);
         }

@@ -11,8 +11,8 @@ namespace Sprintmill.Game.Progression;
 /// </summary>
 public static class MyInfoPanelBuilder
 {
-    private const float SlotWidth = 190, SlotGap = 24, FirstCellY = 362, CellHeight = 52, CellGap = 4;
-    private const float RelicTop = 820, RelicSlot = 100, RelicGap = 10;
+    private const float SlotWidth = 190, SlotGap = 24, FirstCellY = 306, CellHeight = 52, CellGap = 4;
+    private const float RelicTop = 780, RelicSlot = 100, RelicGap = 10;
     private const int RelicsPerLine = 6;
 
     private static readonly Color CellCard = Color.FromHex("#F6E9CF"), ValueGreen = Color.FromHex("#2E8B4E");
@@ -22,7 +22,8 @@ public static class MyInfoPanelBuilder
         var (app, scene) = (context.app, context.scene);
         var panel = panels.Panel[MyInfoManager.MyInfoPanel];
         var ink = SceneLayout.Ink;
-        var info = Label(scene, "MyInfoText", panel, new Rect(40, 86, 612, 50), 30, ink);
+        // The speed line stands in the sheet's title place: the panel is about the runner's figures.
+        var info = Named(panel.Find("PanelTitle")!.GetComponent<Text>()!, "MyInfoText");
 
         float slotsX = (SceneLayout.PanelArea.width - 3 * SlotWidth - 2 * SlotGap) / 2;
         var bgs = new Image[3];
@@ -32,7 +33,7 @@ public static class MyInfoPanelBuilder
         string[] names = { "Hair", "Costume", "Shose" };
         for (int k = 0; k < 3; k++)
         {
-            var bg = Image(scene, "ItemBgImag" + names[k], panel, new Rect(slotsX + k * (SlotWidth + SlotGap), 146, SlotWidth, SlotWidth), Color.white, "ui/grade/e");
+            var bg = Image(scene, "ItemBgImag" + names[k], panel, new Rect(slotsX + k * (SlotWidth + SlotGap), 96, SlotWidth, SlotWidth), Color.white, "ui/grade/e");
             bgs[k] = bg;
             pictures[k] = Image(scene, "ItemImage" + names[k], bg.sceneObject, new Rect(24, 18, SlotWidth - 48, SlotWidth - 62), Color.white);
             pictures[k].preserveAspect = true;
