@@ -205,6 +205,22 @@ public class ItemPanelTests
     }
 
     [Fact]
+    public void Holding_a_merge_button_in_the_list_merges_again_each_frame_until_the_pieces_run_out()
+    {
+        using var h = Open(save => save.SetInt("hairSumE", 30));
+        var r = h.Object("CombineBtn0").worldRect;
+        var centre = new System.Numerics.Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        h.world.input.PointerDown(centre);
+        h.Step(40);
+        h.world.input.PointerUp(centre);
+        h.Step();
+        // Six merges while held (30 pieces), and the click on release is refused: nothing is left to merge.
+        Assert.Equal(0, h.app.PlayerPrefsNew.GetInt("hairSumE", 1));
+        Assert.Equal("x 0", h.TextOf("NumText0"));
+        Assert.Equal(0, h.Widget<ScrollRect>("ItemGradeList").offset);
+    }
+
+    [Fact]
     public void The_grade_list_scrolls_to_its_last_row_and_a_drag_from_a_merge_button_merges_nothing()
     {
         using var h = Open(save => save.SetInt("hairSumYY", 1));
