@@ -177,6 +177,19 @@ public class ItemPanelTests
     }
 
     [Fact]
+    public void A_skin_row_names_the_unlock_level_the_remote_settings_give()
+    {
+        using var h = new GameHarness(new HarnessOptions
+        {
+            prepareFolder = dir => File.WriteAllText(Path.Combine(dir, "remote-config.json"), "{ \"QZL804_special_skins1\": \"30,36,40\" }"),
+        }).IntoMain();
+        h.Press("ItemBtn");
+        h.Press("ItemTab4");
+        h.Step();
+        Assert.Equal(Text(h, 266) + ": Lv.36 " + Text(h, 267), h.TextOf("SkinInfoText1"));
+    }
+
+    [Fact]
     public void The_panel_opens_on_the_tab_it_was_left_on()
     {
         using var h = Open(tab: ItemManager.Skin);
