@@ -65,6 +65,9 @@ public sealed class MainScene
 
     /// <summary>The gacha panel: items, relics and skins drawn for gems or an ad.</summary>
     public required GachaManager GachaManager { get; init; }
+
+    /// <summary>The player-info panel: abilities, worn items and relic levels.</summary>
+    public required MyInfoManager MyInfoManager { get; init; }
     public required OptionManager OptionManager { get; init; }
     public required DailyRewardManager DailyRewardManager { get; init; }
 

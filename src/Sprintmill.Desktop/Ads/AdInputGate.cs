@@ -74,6 +74,12 @@ public sealed class AdInputGate : IInputSink
         if (!cardUp) _game.PointerMove(p);
     }
 
+    /// <summary>The wheel scrolls the game's lists, but not from under an ad's card.</summary>
+    public void Scroll(float notches)
+    {
+        if (!cardUp) _game.Scroll(notches);
+    }
+
     public void PointerUp(Vector2 p)
     {
         LetGoOfTheGame();

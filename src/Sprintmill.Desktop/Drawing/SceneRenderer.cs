@@ -124,8 +124,34 @@ public sealed partial class SceneRenderer
             }
         }
         var children = o.children;
+        if (o.clipsChildren)
+        {
+            // A scrolling list: only what lies inside its box is drawn, and rows wholly outside are skipped.
+            var box = o.worldRect;
+            _p.PushClip(box);
+            for (int i = 0; i < children.Count; i++) DrawClipped(children[i], box);
+            _p.PopClip();
+            return;
+        }
         for (int i = 0; i < children.Count; i++) DrawWidgets(children[i]);
     }
+
+    private void DrawClipped(SceneObject o, Rect box)
+    {
+        if (!o.activeSelf || o.isDestroyed) return;
+        if (o.components.Count == 0)
+        {
+            // A plain group (the list's content sheet): its rectangle need not bound its rows, so each is looked at.
+            var children = o.children;
+            for (int i = 0; i < children.Count; i++) DrawClipped(children[i], box);
+            return;
+        }
+        // A row wholly outside the box is skipped with what it holds, which lies within it.
+        var r = o.worldRect;
+        if (r.yMax < box.y || r.y > box.yMax || r.xMax < box.x || r.x > box.xMax) return;
+        DrawWidgets(o);
+    }
+
 
     /// <summary>A widget's look in its state: darker while pressed, lighter under the pointer, grey when off.</summary>
     public static Color StateTint(Color c, SelectionState state) => state switch

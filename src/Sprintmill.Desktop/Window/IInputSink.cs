@@ -12,6 +12,9 @@ public interface IInputSink
     void PointerDown(Vector2 canvasPosition);
     void PointerMove(Vector2 canvasPosition);
     void PointerUp(Vector2 canvasPosition);
+
+    /// <summary>The mouse wheel; whatever stands in front of the game and does not scroll swallows it.</summary>
+    void Scroll(float notches) { }
 }
 
 /// <summary>The game's input as a sink, with nothing in between.</summary>
@@ -27,4 +30,5 @@ public sealed class GameInputSink : IInputSink
     public void PointerDown(Vector2 p) => _input.PointerDown(p);
     public void PointerMove(Vector2 p) => _input.PointerMove(p);
     public void PointerUp(Vector2 p) => _input.PointerUp(p);
+    public void Scroll(float notches) => _input.Scroll(notches);
 }

@@ -64,6 +64,8 @@ public sealed class WindowInput : IDisposable
             if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _edges.Add(new ButtonEdge(false, mouse));
         }
         FeedPointer(input, _edges, mouse, box);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Scroll(wheel);
         return f12;
     }
 

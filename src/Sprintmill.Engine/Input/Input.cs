@@ -34,6 +34,7 @@ public sealed class Input
     private readonly List<PointerEvent> _pointerPending = new();
     private readonly List<PointerEvent> _pointerFrame = new();
     private string _typedFrame = "";
+    private float _scrollPending;
 
     // ---- host side ----
 
@@ -60,6 +61,9 @@ public sealed class Input
     public void TypeText(string text) => _typedPending.Append(text);
 
     public void PointerDown(Vector2 canvasPosition) => Queue(PointerEventKind.Down, canvasPosition);
+
+    /// <summary>The mouse wheel turned by this many notches (positive away from the player).</summary>
+    public void Scroll(float notches) => _scrollPending += notches;
     public void PointerUp(Vector2 canvasPosition) => Queue(PointerEventKind.Up, canvasPosition);
     public void PointerMove(Vector2 canvasPosition) => Queue(PointerEventKind.Move, canvasPosition);
 
@@ -85,6 +89,9 @@ public sealed class Input
 
     internal IReadOnlyList<PointerEvent> pointerEvents => _pointerFrame;
 
+    /// <summary>Wheel notches turned since the last frame.</summary>
+    public float scrollDelta { get; private set; }
+
     internal void BeginFrame()
     {
         for (int i = 0; i < KeyCount; i++)
@@ -96,6 +103,8 @@ public sealed class Input
         }
         _typedFrame = _typedPending.Length == 0 ? "" : _typedPending.ToString();
         _typedPending.Clear();
+        scrollDelta = _scrollPending;
+        _scrollPending = 0;
         _pointerFrame.Clear();
         _pointerFrame.AddRange(_pointerPending);
         _pointerPending.Clear();

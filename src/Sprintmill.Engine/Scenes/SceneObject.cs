@@ -42,6 +42,9 @@ public sealed class SceneObject
     /// <summary>Root objects with a higher order draw (and take clicks) above lower ones.</summary>
     public int sortOrder { get; set; }
 
+    /// <summary>Children are drawn and clicked only inside this object's rectangle (a scrolling list's viewport).</summary>
+    public bool clipsChildren { get; set; }
+
     public bool activeSelf => _activeSelf;
 
     public bool activeInHierarchy

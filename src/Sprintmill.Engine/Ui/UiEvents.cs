@@ -17,6 +17,10 @@ public sealed class UiEvents
     private Selectable? _hovered;
     private InputField? _focused;
 
+    // A press on a button inside a scrolling list: the list it may turn into a drag of, and where it began.
+    private ScrollRect? _dragList;
+    private float _downY;
+
     internal UiEvents(World world) => _world = world;
 
     /// <summary>The selectable the pointer is held down on, if any.</summary>
@@ -38,6 +42,7 @@ public sealed class UiEvents
                 case PointerEventKind.Move: Move(e.position); break;
             }
         }
+        if (input.scrollDelta != 0) Wheel(input.pointerPosition, input.scrollDelta);
         if (_pressedTarget != null && (_pressedTarget.sceneObject.isDestroyed || !_pressedTarget.sceneObject.activeInHierarchy))
         {
             // The widget vanished under a held pointer (its panel closed): it is released, not clicked.
@@ -64,15 +69,41 @@ public sealed class UiEvents
             field.isFocused = true;
         }
         else Unfocus();
+        // A greyed button in a scrolling list still lets the list be dragged from it.
+        if (target != null && !target.interactable && ListAround(target.sceneObject) is { } around) target = around;
         if (target == null || !target.interactable) return;
         _pressedTarget = target;
         target.pressed = true;
         target.PointerDown(p.X, p.Y);
+        _dragList = target is ScrollRect ? null : ListAround(target.sceneObject);
+        _downY = p.Y;
+        _dragList?.BeginDrag(p.Y);
+    }
+
+    /// <summary>The nearest working scrolling list that holds the object, if any.</summary>
+    private static ScrollRect? ListAround(SceneObject o)
+    {
+        for (var up = o.parent; up != null; up = up.parent)
+        {
+            var list = up.GetComponent<ScrollRect>();
+            if (list != null && list.enabled && list.interactable) return list;
+        }
+        return null;
+    }
+
+    private void Wheel(Vector2 p, float notches)
+    {
+        var top = HitObject(p.X, p.Y);
+        if (top == null) return;
+        var own = top.GetComponent<ScrollRect>();
+        var list = own != null && own.enabled && own.interactable ? own : ListAround(top);
+        list?.Scroll(notches);
     }
 
     private void Up(Vector2 p)
     {
         var target = _pressedTarget;
+        _dragList = null;
         if (target == null) return;
         _pressedTarget = null;
         target.pressed = false;
@@ -91,6 +122,18 @@ public sealed class UiEvents
             if (target != null) target.hovered = true;
         }
         if (_pressedTarget is Slider s && s.interactable) s.PointerDrag(p.X, p.Y);
+        else if (_pressedTarget is ScrollRect list) list.PointerDrag(p.X, p.Y);
+        else if (_pressedTarget != null && _dragList != null && Math.Abs(p.Y - _downY) > ScrollRect.DragThreshold)
+        {
+            // The press was the start of a drag through the list: the button lets go without a click.
+            var button = _pressedTarget;
+            button.pressed = false;
+            button.PointerUp(overSelf: false);
+            _pressedTarget = _dragList;
+            _dragList.pressed = true;
+            _dragList = null;
+            ((ScrollRect)_pressedTarget).PointerDrag(p.X, p.Y);
+        }
     }
 
     private void Unfocus()
@@ -135,6 +178,8 @@ public sealed class UiEvents
                 break;
             }
         }
+        // Whatever of a clipped object's children lies outside it is not on the screen.
+        if (o.clipsChildren && !o.worldRect.Contains(x, y)) return;
         var children = o.children;
         for (int i = 0; i < children.Count; i++) FindTop(children[i], x, y, ref top);
     }

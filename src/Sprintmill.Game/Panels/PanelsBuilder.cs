@@ -94,7 +94,6 @@ public static class PanelsBuilder
         foreach (var close in frames.closeButtons) close.onClick += panels.AllPanelOff;
 
         var sheets = frames.sheets;
-        var app = context.app;
         PanelRow Waiting(int num, int background, bool top, bool bottom, bool info, bool settings) =>
             new(num, sheets[num])
             {
@@ -102,7 +101,6 @@ public static class PanelsBuilder
             };
         // The sheets still waiting for their subsystems, with the background and chrome each will have. A
         // subsystem's builder replaces its row when it joins the scene.
-        panels.AddPanel(Waiting(PanelNumber.MyInfo, 0, false, true, true, true) with { onOpen = () => app.main!.ItemManager.ItemSumGet(3) });
         panels.AddPanel(Waiting(PanelNumber.Challenge, 1, true, false, false, false));
         panels.AddPanel(Waiting(PanelNumber.DistanceChallenge, 1, true, false, false, false));
         panels.AddPanel(Waiting(PanelNumber.WaterChallenge, 1, true, false, false, false));

@@ -103,8 +103,8 @@ public sealed partial class ItemManager
             RibbonText.text = lm.Text(306 + num);
             lm.UpdateFont(RibbonText);
         }
-        int shown = num <= Shose ? 0 : num == Relic ? 1 : 2;
-        for (int i = 0; i < ItemPanel.Length; i++) ItemPanel[i].SetActive(i == shown);
+        ShowSubPanel(num);
+        UpdateOpenPanel();
         Audio.PlayEfx(Audio.PanelOnEfx);
     }
 

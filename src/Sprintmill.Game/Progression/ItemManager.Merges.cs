@@ -107,12 +107,14 @@ public sealed partial class ItemManager
         {
             relicLv[num]++;
             ItemSumSet(Relic);
+            UpdateRelicPanel();
             Main.PlayerManager.AbilitySumUpdate();
             Main.MessageManager.MessageOn(25);
         }
         else
         {
             ItemSumSet(Relic);
+            UpdateRelicPanel();
             Main.MessageManager.MessageOn(26);
         }
         data.refineSum += 1;
@@ -135,10 +137,15 @@ public sealed partial class ItemManager
         {
             skinLv[num]++;
             ItemSumSet(Skin);
+            UpdateSkinsPanel();
             GetSkinIfLevelachived(num);
             Main.PlayerManager.AbilitySumUpdate();
         }
-        else ItemSumSet(Skin);
+        else
+        {
+            ItemSumSet(Skin);
+            UpdateSkinsPanel();
+        }
         _app.dataCtrl.refineSum += 1;
     }
 

@@ -67,6 +67,7 @@ public sealed partial class ItemManager : Behaviour
         gacha.UpdateGachaLv();
         GradeBuffSetting();
         UpdateRelicBuff();
+        TakeButtonSprites();
         ReadSkinLevels();
         _app.firebaseManager.FetchCompleated += ReadSkinLevels;
         StartCoroutine(GrantSkinsOnceLoaded());
@@ -88,7 +89,8 @@ public sealed partial class ItemManager : Behaviour
 
     protected override void Update()
     {
-        var panels = Main.PanelOnOffManager.Panel;
-        if (panels.Count > ItemsPanel && panels[ItemsPanel].activeSelf) UpdateContinue();
+        if (!isPanelOpen) return;
+        UpdateOpenPanel();
+        UpdateContinue();
     }
 }

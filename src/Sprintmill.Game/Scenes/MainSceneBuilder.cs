@@ -54,6 +54,7 @@ public static class MainSceneBuilder
         var goals = RunningMachinePanelBuilder.Build(context, panels, hud.machineButton, races.data);
         var upgrades = UpgradePanelBuilder.Build(context, panels);
         var gacha = GachaPanelBuilder.Build(context, panels);
+        var myInfo = MyInfoPanelBuilder.Build(context, panels);
         var adsBuffs = AdsBuffPanelBuilder.Build(context, panels, hud);
         var achieve = AchievePanelBuilder.Build(context, panels);
         var shop = ShopPanelBuilder.Build(context, panels);
@@ -85,6 +86,7 @@ public static class MainSceneBuilder
             ItemManager = items,
             UpgradeManager = upgrades,
             GachaManager = gacha,
+            MyInfoManager = myInfo,
             OptionManager = options,
             DailyRewardManager = daily,
             AdsBuffManager = adsBuffs,

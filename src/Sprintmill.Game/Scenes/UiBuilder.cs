@@ -97,4 +97,19 @@ public static class UiBuilder
         Image(scene, "Icon", b.sceneObject, new Rect(inset, inset, rect.width - 2 * inset, rect.height - 2 * inset), Color.white, icon);
         return b;
     }
+
+    /// <summary>
+    /// A scrolling list: a viewport at <paramref name="rect"/> that shows only what lies inside it, and the content
+    /// sheet returned, as wide as the viewport and <paramref name="contentHeight"/> tall, to lay the rows on.
+    /// </summary>
+    public static (ScrollRect list, SceneObject content) ScrollList(Scene scene, string name, SceneObject parent, Rect rect, float contentHeight)
+    {
+        var viewport = Node(scene, name, parent, rect);
+        viewport.clipsChildren = true;
+        // See-through, but it catches the pointer between the rows, so a drag can start anywhere in the list.
+        viewport.AddComponent(new Image { color = Color.clear, raycastTarget = true });
+        var content = Node(scene, name + "Content", viewport, new Rect(0, 0, rect.width, contentHeight));
+        var list = viewport.AddComponent(new ScrollRect { content = content });
+        return (list, content);
+    }
 }

@@ -57,6 +57,29 @@ public class AdCardTests
     }
 
     [Fact]
+    public void The_wheel_scrolls_a_list_only_while_no_card_is_up()
+    {
+        using var h = new GameHarness().IntoMain();
+        var gate = new AdInputGate(h.world.input, h.ads);
+        h.Press("ItemBtn");
+        var list = h.Widget<ScrollRect>("ItemGradeList");
+        var box = list.sceneObject.worldRect;
+        gate.PointerMove(new Vector2(box.x + 100, box.y + 100));
+        gate.Scroll(-1);
+        h.Step();
+        float scrolled = list.offset;
+        Assert.True(scrolled > 0);
+
+        h.StepUntil(() => h.app.maxAdsManager.IsRewardedAdAvailable(), 600, "a rewarded ad");
+        Assert.True(h.app.maxAdsManager.ShowRewarded());
+        h.Step();
+        Assert.True(list.sceneObject.activeInHierarchy, "the list is still there under the card");
+        gate.Scroll(-1);
+        h.Step();
+        Assert.Equal(scrolled, list.offset);
+    }
+
+    [Fact]
     public void A_button_held_when_the_card_comes_up_is_let_go_without_a_click()
     {
         using var h = new GameHarness().IntoMain();

@@ -172,6 +172,51 @@ public class LabelSizeTests
         Assert.True(audit.problems.Count == 0, audit.Report());
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Item_and_player_info_rows_with_everything_held_are_readable_and_fit(int language, string systemLanguage)
+    {
+        using var h = InLanguage(language, systemLanguage).IntoMain();
+        var save = h.app.PlayerPrefsNew;
+        // Every grade held with spare pieces (the top grades' multipliers are the longest figures), the top one
+        // worn; relics at high levels with thousands of copies; one skin granted, one waiting with shards.
+        for (int kind = 0; kind < 3; kind++)
+        {
+            for (int g = 0; g < Sprintmill.Game.Progression.ItemManager.GradeCount; g++)
+                save.SetInt(Sprintmill.Game.Progression.ItemManager.GradeKey(kind, g), 1234);
+        }
+        save.SetInt("currentHair", 25);
+        save.SetInt("currentCostume", 25);
+        save.SetInt("currentShose", 25);
+        for (int r = 1; r <= 11; r++)
+        {
+            save.SetInt("relicSum" + r.ToString("00"), 123456);
+            save.SetInt("relicLv" + r.ToString("00"), r * 90);
+        }
+        save.SetInt("skinKaspero", 1);
+        save.SetInt("skinLv02", 999);
+        save.SetInt("skinBrontelShard", 98765);
+        h.data.playerLv = 500;
+        h.data.playerSprintProbability = 1000;
+        h.runner.AbilitySumUpdate();
+        var audit = new Audit(systemLanguage);
+        var panels = h.main.PanelOnOffManager;
+        panels.PanelOnOff(PanelNumber.Items);
+        for (int tab = 0; tab < 5; tab++)
+        {
+            h.main.ItemManager.TabChange(tab);
+            h.Step(2);
+            audit.Check(h);
+        }
+        panels.PanelOnOff(PanelNumber.MyInfo);
+        h.Step(2);
+        audit.Check(h);
+        Assert.Contains("Canvas/Panels/ItemPanel/ItemGradePanel/ItemGradeList/ItemGradeListContent/ItemRow25/InfoText25", audit.seen);
+        Assert.Contains("Canvas/Panels/ItemPanel/ItemSkinPanel/SkinRow0/SkinInfoText0", audit.seen);
+        Assert.Contains("Canvas/Panels/MyInfoPanel/MyInfoCell7/MyInfoValue7", audit.seen);
+        Assert.True(audit.problems.Count == 0, audit.Report());
+    }
+
     /// <summary>A new player whose system speaks the language: every scene is built and filled in it from the start.</summary>
     private static GameHarness InLanguage(int language, string systemLanguage)
     {

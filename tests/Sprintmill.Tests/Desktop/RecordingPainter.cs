@@ -11,6 +11,7 @@ internal sealed class RecordingPainter : IPainter
     public readonly List<(string call, Color color)> calls = new();
     public readonly List<string> texts = new();
     public int clipDepth;
+    public readonly List<Rect> clips = new();
     public bool sawNonFinite;
 
     private void Add(string call, Color c, params float[] numbers)
@@ -51,6 +52,10 @@ internal sealed class RecordingPainter : IPainter
         Add("Label", c, r.x, r.y, r.width, r.height, size);
     }
 
-    public void PushClip(Rect r) => clipDepth++;
+    public void PushClip(Rect r)
+    {
+        clipDepth++;
+        clips.Add(r);
+    }
     public void PopClip() => clipDepth--;
 }
