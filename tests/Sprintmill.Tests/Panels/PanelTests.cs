@@ -76,23 +76,40 @@ public class PanelTests
     [Fact]
     public void A_panel_waiting_for_its_subsystem_has_greyed_buttons_and_opens_from_nowhere_until_its_row_arrives()
     {
+        // Every panel of the game has its subsystem now, so the table is tried on a switcher of its own,
+        // over fresh sheets of the running scene.
         using var h = new GameHarness().IntoMain();
-        var panels = h.main.PanelOnOffManager;
-        Assert.True(panels.IsWaiting(PanelNumber.MyInfo));
-        var infoButton = h.Widget<Button>("InfoBtn");
-        Assert.False(infoButton.interactable);
-        h.Press("InfoBtn");
-        Assert.False(panels.Panel[PanelNumber.MyInfo].activeSelf);
-        // Built panels' buttons work.
-        Assert.True(h.Widget<Button>("ItemBtn").interactable);
-        Assert.True(h.Widget<Button>("SettingsBtn").interactable);
-        Assert.True(h.Widget<Button>("RunningMachineBtn").interactable);
+        SceneObject Sheet(string name) => h.world.CreateObject(name);
+        var sheets = Enumerable.Range(0, PanelNumber.Count).Select(i => Sheet("TestSheet" + i)).ToList();
+        foreach (var sheet in sheets) sheet.SetActive(false);
+        var panels = new PanelOnOffManager(h.app)
+        {
+            Panel = sheets, TopBar = Sheet("TestTop"), BottomButtons = Sheet("TestBottom"), InfoButton = Sheet("TestInfo"), SettingsButton = Sheet("TestSettings"),
+        };
+        var button = Sheet("TestInfoBtn").AddComponent(new Button());
+        panels.AddPanel(new PanelRow(PanelNumber.MyInfo, sheets[PanelNumber.MyInfo]) { waiting = true });
+        panels.BindButton(button, PanelNumber.MyInfo);
+        var other = Sheet("TestItemBtn").AddComponent(new Button());
+        panels.AddPanel(new PanelRow(PanelNumber.Items, sheets[PanelNumber.Items]));
+        panels.BindButton(other, PanelNumber.Items);
 
-        panels.AddPanel(new PanelRow(PanelNumber.MyInfo, panels.Panel[PanelNumber.MyInfo]) { background = 0, topBar = false });
-        Assert.True(infoButton.interactable);
-        h.Press("InfoBtn");
-        Assert.True(panels.Panel[PanelNumber.MyInfo].activeSelf);
-        Assert.Throws<InvalidOperationException>(() => panels.AddPanel(new PanelRow(PanelNumber.MyInfo, panels.Panel[PanelNumber.MyInfo])));
+        Assert.True(panels.IsWaiting(PanelNumber.MyInfo));
+        Assert.False(button.interactable);
+        Assert.True(other.interactable);
+        button.Click();
+        Assert.False(sheets[PanelNumber.MyInfo].activeSelf);
+        // A button bound to a number nobody has added is greyed as well.
+        var nobody = Sheet("TestShopBtn").AddComponent(new Button());
+        panels.BindButton(nobody, PanelNumber.Shop);
+        Assert.False(nobody.interactable);
+
+        panels.AddPanel(new PanelRow(PanelNumber.MyInfo, sheets[PanelNumber.MyInfo]) { background = 0, topBar = false });
+        Assert.True(button.interactable);
+        Assert.False(panels.IsWaiting(PanelNumber.MyInfo));
+        button.Click();
+        Assert.True(sheets[PanelNumber.MyInfo].activeSelf);
+        Assert.Throws<InvalidOperationException>(() => panels.AddPanel(new PanelRow(PanelNumber.MyInfo, sheets[PanelNumber.MyInfo])));
+        Assert.Throws<ArgumentException>(() => panels.AddPanel(new PanelRow(PanelNumber.Shop, sheets[PanelNumber.Items])));
     }
 
     [Fact]
