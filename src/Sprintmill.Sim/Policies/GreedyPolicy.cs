@@ -5,10 +5,11 @@ namespace Sprintmill.Sim.Policies;
 
 /// <summary>
 /// A player who wants everything now: taps five times a second, watches every ad to its end, and once a
-/// second, when no race runs, buys the cheapest upgrade the gold pays for, takes every ad boost that is free
-/// to take, and races the next opponent once the runner's speed is at least the opponent's. It claims each
-/// race result as soon as the claim button is offered. Everything goes through the handlers the game's
-/// buttons call, or the buttons themselves, so the game's own refusals apply.
+/// second, when no race runs, claims every reward there is (race results, achievements, the prize ladder's
+/// open slots, the day's calendar card and its doubling, the offline earnings times five), buys the cheapest
+/// upgrade the gold pays for (trading gems for gold in the shop when it falls short), takes every ad boost that is free to take, and races the next opponent once
+/// the runner's speed is at least the opponent's. Everything goes through the handlers the game's buttons
+/// call, or the buttons themselves, so the game's own refusals apply.
 /// </summary>
 public sealed class GreedyPolicy : IPolicy
 {
@@ -35,11 +36,58 @@ public sealed class GreedyPolicy : IPolicy
             return;
         }
         if (races.isAnyRace) return;
+        if (ClaimRewards(game, frame)) return;
 
         BuyCheapestUpgrade(game);
         for (int boost = 1; boost <= 4; boost++)
             if (BoostFree(game, boost)) { main.AdsBuffManager.AdsBtn(boost); return; }
         RaceNextOpponent(game);
+    }
+
+    private const int DailyEvery = 60 * 60 * 10;
+
+    /// <summary>One claim a second at most, as a player taps them one by one; true when something was done.</summary>
+    private static bool ClaimRewards(SimGame game, long frame)
+    {
+        var main = game.main!;
+        var daily = main.DailyRewardManager;
+        if (daily.OffLineRewardPanel.activeInHierarchy)
+        {
+            if (game.app.maxAdsManager.IsRewardedAdAvailable()) daily.GetOffLineAdsReward();
+            else daily.GetOffLineReward();
+            return true;
+        }
+        var prizes = main.PrizeSystemManager.prizeSystemPanel;
+        if (prizes.rewardsPanel.activeInHierarchy)
+        {
+            prizes.CloseRewardPanel();
+            return true;
+        }
+        if (daily.DailyRewardPanel.activeInHierarchy)
+        {
+            // The time server answers a frame after the panel opens; then the day's card, then its doubling.
+            daily.Claim();
+            if (game.app.maxAdsManager.IsRewardedAdAvailable()) daily.ClaimDoubleReward();
+            main.PanelOnOffManager.AllPanelOff();
+            return true;
+        }
+        var achieve = main.AchieveManager;
+        for (int i = 0; i < Game.Progression.AchieveManager.Count; i++)
+            if (achieve.IsAchievable(i)) { achieve.GetAchieveRewardBtn(i); return true; }
+        foreach (var slot in prizes.prizeSlot)
+        {
+            if (!slot.unlocked || slot.claimed) continue;
+            if (slot.buttonType == Game.Rewards.ButtonType.Free) slot.FreeButtonCLick();
+            else if (game.app.maxAdsManager.IsRewardedAdAvailable()) slot.RewardedAdButtonCLick();
+            else continue;
+            return true;
+        }
+        if (frame % DailyEvery == 0)
+        {
+            daily.DailyRewardPanelOnOff();
+            return true;
+        }
+        return false;
     }
 
     private static void BuyCheapestUpgrade(SimGame game)
@@ -59,6 +107,15 @@ public sealed class GreedyPolicy : IPolicy
             if (price <= data.gold && (best < 0 || price < upgrades.upgradeCost[best])) best = row;
         }
         if (best >= 0) upgrades.UpgradeBtn(best);
+        else SpendGemsOnGold(game);
+    }
+
+    /// <summary>Short of gold for any upgrade: the dearest gem-for-gold offer the gems pay for.</summary>
+    private static void SpendGemsOnGold(SimGame game)
+    {
+        var offers = Game.Options.ShopManager.OfferGems;
+        for (int kind = offers.Length - 1; kind >= 0; kind--)
+            if (game.data.gem >= offers[kind]) { game.main!.ShopManager.PurchaseGold(kind); return; }
     }
 
     private static bool BoostFree(SimGame game, int boost)
