@@ -131,6 +131,9 @@ public sealed class ShopManager : Behaviour
     public bool PurchaseGold(int kind)
     {
         if (kind < 0 || kind >= OfferCount) return false;
+        // The offers are worked out again first: what was worked out last (when the shop last showed, or
+        // never) may be of another challenge level, or nothing at all, and gems must never buy that.
+        UpdateShopPanelText();
         gemCost = OfferGems[kind];
         purchasedGold = OfferGold(kind);
         var data = _app.dataCtrl;

@@ -43,6 +43,16 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_purchase_pays_the_offer_as_it_stands_even_before_the_shop_has_shown()
+    {
+        using var h = new GameHarness().IntoMain();
+        h.data.gem = 100;
+        double before = h.data.gold;
+        Assert.True(h.main.ShopManager.PurchaseGold(0));
+        Assert.Equal((0, before + 5_000), (h.data.gem, h.data.gold));
+    }
+
+    [Fact]
     public void Ninety_nine_gems_are_refused_with_the_short_of_gems_message()
     {
         using var h = WithShop(h => h.data.gem = 99);
