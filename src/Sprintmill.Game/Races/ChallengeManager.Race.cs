@@ -187,6 +187,8 @@ public sealed partial class ChallengeManager
     private void Decide(bool won)
     {
         isChallengeFinish = true;
+        // The first race's help stops with the race: HP is no longer held full.
+        if (isOnboardingChallenge) _handWindow?.TurnOffUi();
         isWin = won;
         isLose = !won;
         var opponent = Main.OpponentManager;
@@ -230,7 +232,11 @@ public sealed partial class ChallengeManager
             CancelInvoke(nameof(LoseBtnSetActive));
             Invoke(_loseBtnSetActive, ResultButtonDelay);
             // A lost tutorial race ends the tutorial's race.
-            if (isTutorial) isTutorial = false;
+            if (isTutorial)
+            {
+                isTutorial = false;
+                Main.TutorialManager.FinishTournament();
+            }
             ChallengeResultText.text = lm.Text(DefeatText);
         }
     }

@@ -55,6 +55,7 @@ public static class MainSceneBuilder
         var upgrades = UpgradePanelBuilder.Build(context, panels);
         var gacha = GachaPanelBuilder.Build(context, panels);
         var adsBuffs = AdsBuffPanelBuilder.Build(context, panels, hud);
+        var tutorial = Tutorial.TutorialBuilder.Build(context, hud, chrome, races, clickScreen);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
@@ -84,6 +85,7 @@ public static class MainSceneBuilder
             OptionManager = options,
             DailyRewardManager = daily,
             AdsBuffManager = adsBuffs,
+            TutorialManager = tutorial,
         };
         // Each tap window feeds the fever gauge, then the gold-mode gauge.
         main.tapWindowOpened += hud.ui.AddFeverCount;
