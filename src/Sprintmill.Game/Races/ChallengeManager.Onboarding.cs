@@ -55,6 +55,8 @@ public sealed partial class ChallengeManager
         {
             Main.AllPanelOff();
             Main.PanelOnOffManager.TurnOffTopBar();
+            // Closing the panels brought the chrome back; the first race's screen has none of it.
+            foreach (var o in ObjectsToDisable) o.SetActive(false);
         }
         TurnOnMatchPanel(AfterMatchPanel);
     }

@@ -137,11 +137,12 @@ public sealed partial class ChallengeManager
 
         var ui = Main.UIManager;
         ui.ChallengeSliderValueSetting();
-        ui.ChallengeSlider.SetActive(true);
+        // In tutorial mode the HUD moves the tutorial's bars, so those are the ones shown.
+        ui.ChallengeSlider.SetActive(!isTutorial);
         ChallengeGiveUp.SetActive(!isTutorial);
         ui.DistanceChallengeSlider.SetActive(false);
         ui.WaterChallengeSlider.SetActive(false);
-        ui.TutorialChallengeSlider.SetActive(false);
+        ui.TutorialChallengeSlider.SetActive(isTutorial);
 
         var lm = _app.languageManager;
         ChallengeTextObj.SetActive(true);

@@ -18,6 +18,8 @@ public class OnboardingTests
 
         h.UntilMatchView();
         Assert.False(h.Object("SplashScreen").activeSelf);
+        // The main screen's buttons stay away until the walk-through hands them back.
+        foreach (var o in h.Races().ObjectsToDisable) Assert.False(o.activeSelf, o.name + " is shown");
         Assert.Equal(0f, h.world.time.timeScale);
         Assert.Equal((h.T(300), h.T(301), h.T(302)), (h.TextOf("MatchViewText"), h.TextOf("MatchViewTopText"), h.TextOf("MatchViewBottomText")));
         Assert.True(h.main.UIManager.TutorialChallengeSlider.activeSelf);

@@ -162,6 +162,14 @@ public class TutorialTests
         Assert.Equal(4, h.Tutorial().currentStep);
         Assert.Equal(1, h.StoreInt("tutorialStep_3"));
         Assert.False(h.Races().ChallengeGiveUp.activeSelf);
+        // The bars shown are the ones that move with the tutorial race.
+        var ui = h.main.UIManager;
+        Assert.True(ui.TutorialChallengeSlider.activeSelf);
+        Assert.False(ui.ChallengeSlider.activeSelf);
+        h.MakeRunnerFast(20);
+        for (int i = 0; i < 30; i++) { h.Tap(); h.Step(3); }
+        Assert.True(ui.PlayerTutorialSlider.value > 0);
+        Assert.Equal((float)h.Races().challengeCurrentDistance, ui.PlayerTutorialSlider.value, 3);
     }
 
     [Theory]
