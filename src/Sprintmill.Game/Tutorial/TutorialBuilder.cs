@@ -24,8 +24,9 @@ public static class TutorialBuilder
     {
         var (app, scene, canvas) = (context.app, context.scene, context.canvas);
         var challenge = races.challenge;
-        // What the walk-through keeps back until its end: the race's own list of main-screen buttons.
-        var gameUi = challenge.ObjectsToDisable;
+        // What the walk-through keeps back until its end: the race's own list of main-screen buttons, less the
+        // counters at the top, which the player watches grow from the first step on.
+        var gameUi = challenge.ObjectsToDisable.Where(o => o != chrome.TopBar).ToArray();
         var challengeButton = hud.challengeButton.sceneObject;
         var info = chrome.InfoButton.sceneObject;
         var hands = new List<TutorialHand>();
@@ -62,7 +63,7 @@ public static class TutorialBuilder
             button = challengeButton,
             _upperUi = new[] { chrome.TopBar },
             _lowerUi = new[] { chrome.BottomButtons },
-            _objectsToDisable = gameUi.Where(o => o != chrome.TopBar).ToArray(),
+            _objectsToDisable = gameUi,
             clickScreen = clickScreen,
         });
 
@@ -95,6 +96,7 @@ public static class TutorialBuilder
             _distanceFrame = frame.box,
             boostButton = boost,
             clickScreen = clickScreen,
+            distanceText = frame.text,
         });
 
         var vsButton = Button(scene, "TutorialVsModeBtn", root, new Rect(210, 940, 300, 140), Color.FromHex("#E8484F"), "ui/button/red", 64);
@@ -134,7 +136,8 @@ public static class TutorialBuilder
         var fifth = managers.AddComponent(new TutorialFifthStep(app)
         {
             info = info,
-            _handIcon = Hand("TutorialRaceHand", root, new Rect(330, 700, 120, 120)),
+            // On the HUD, so the race's result panel comes up over it.
+            _handIcon = Hand("TutorialRaceHand", hud.root, new Rect(330, 700, 120, 120)),
             _objectToTurnOn = gameUi,
             manager = tutorial,
         });
@@ -145,7 +148,7 @@ public static class TutorialBuilder
         tutorial.handWindow = hand;
         var splash = BuildSplash(context, root);
         var view = BuildMatchView(context, root);
-        var onboarding = managers.AddComponent(new OnBoardingManager(app) { _splashScreen = splash, _gameUi = gameUi });
+        var onboarding = managers.AddComponent(new OnBoardingManager(app) { _splashScreen = splash, _gameUi = challenge.ObjectsToDisable });
         challenge._matchPanelWithButton = view;
         challenge._handWindow = hand;
         challenge._splashScreen = splash;

@@ -132,7 +132,7 @@ public sealed class SecondTutorialStep(GameApp app) : TutorialStep(app)
         while (true)
         {
             float total = (float)_app.dataCtrl.totalDistance;
-            distanceText.text = total.ToString("F2", CultureInfo.InvariantCulture) + Goal;
+            distanceText.text = DistanceText(total);
             if (total >= distanceToFinish)
             {
                 _app.log.LogError("Distance reached");
@@ -145,6 +145,9 @@ public sealed class SecondTutorialStep(GameApp app) : TutorialStep(app)
     }
 
     public override void UpdateStep() { }
+
+    /// <summary>The frame's label: the lifetime metres against the goal ("12.34m/50m").</summary>
+    public static string DistanceText(float total) => total.ToString("F2", CultureInfo.InvariantCulture) + Goal;
 
     public override void EndStep()
     {
@@ -177,6 +180,8 @@ public sealed class ThirdTutorialStep(GameApp app) : TutorialStep(app)
     public required SceneObject _distanceFrame { get; init; }
     public required Button boostButton { get; init; }
     public required ClickScreen clickScreen { get; init; }
+    /// <summary>The run step's frame label; a walk-through resumed here has not filled it yet.</summary>
+    public required Text distanceText { get; init; }
 
     private bool _isBoostActive, _boostUsed, _bound;
     private double _savedSpeedSum, _savedFeverBuffSum;
@@ -211,6 +216,7 @@ public sealed class ThirdTutorialStep(GameApp app) : TutorialStep(app)
 
     public override void UpdateStep()
     {
+        distanceText.text = SecondTutorialStep.DistanceText((float)_app.dataCtrl.totalDistance);
         _distanceFrame.SetActive(true);
         hand.Show();
         boostButton.sceneObject.SetActive(true);

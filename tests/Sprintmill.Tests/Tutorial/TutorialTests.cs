@@ -1,3 +1,4 @@
+using Sprintmill.Engine;
 using Sprintmill.Game.Panels;
 using Sprintmill.Game.Running;
 using Sprintmill.Game.Tutorial;
@@ -16,6 +17,24 @@ public class TutorialTests
             prepareFolder = dir => File.WriteAllText(Path.Combine(dir, "save.json"),
                 "{\n  \"Onboarding\": 1" + string.Concat(doneSteps.Select(s => $",\n  \"tutorialStep_{s}\": 1")) + "\n}"),
         }).IntoMain();
+
+    /// <summary>Whether <paramref name="a"/> is drawn before (under) <paramref name="b"/>: canvas children draw in order.</summary>
+    private static bool DrawnBefore(SceneObject a, SceneObject b)
+    {
+        var pathA = Path(a);
+        var pathB = Path(b);
+        int i = 0;
+        while (i < pathA.Count && i < pathB.Count && pathA[i] == pathB[i]) i++;
+        var parent = pathA[i - 1];
+        return parent.children.ToList().IndexOf(pathA[i]) < parent.children.ToList().IndexOf(pathB[i]);
+
+        static List<SceneObject> Path(SceneObject o)
+        {
+            var list = new List<SceneObject>();
+            for (var p = o; p != null; p = p.parent) list.Insert(0, p);
+            return list;
+        }
+    }
 
     [Fact]
     public void The_first_step_shows_its_hint_then_after_four_seconds_the_hand_and_a_tap_ends_it()
@@ -75,8 +94,9 @@ public class TutorialTests
         h.Step(2);
         Assert.Equal(expected, h.Tutorial().currentStep);
         Assert.True(h.Object("TutorialHint").activeSelf);
-        // The main screen's buttons wait for the walk-through's end.
+        // The main screen's buttons wait for the walk-through's end; the counters at the top stay.
         Assert.False(h.Object("ChallengeBtn").activeSelf);
+        Assert.True(h.main.PanelOnOffManager.TopBar.activeSelf);
     }
 
     [Fact]
@@ -113,6 +133,8 @@ public class TutorialTests
         Assert.Equal(2, h.Tutorial().currentStep);
         h.StepSeconds(2.1);
         Assert.True(h.Object("TutorialBoostBtn").activeSelf);
+        // Resumed here, the frame still says how far the player has run.
+        Assert.Equal("60.00m/50m", h.TextOf("TutorialDistanceFrameText"));
         double before = h.runner.playerSpeedSum;
         h.Press("TutorialBoostBtn");
         Assert.Equal(before * 2, h.runner.playerSpeedSum);
@@ -189,6 +211,8 @@ public class TutorialTests
         if (win) h.MakeRunnerFast();
         h.UntilDecided();
         Assert.Equal(win, h.Races().isWin);
+        // The result panel lies over the race's hand, which waits for the claim.
+        Assert.True(DrawnBefore(h.Object("TutorialRaceHand"), h.Races().ChallengeResultPanel), "the hand lies over the result");
         h.StepSeconds(2);
         h.Press(win ? "ClaimBtn" : "OkBtn");
         if (h.ads.shownAd != null) h.WatchAdToEnd();
