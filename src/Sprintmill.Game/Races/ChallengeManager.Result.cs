@@ -133,6 +133,13 @@ public sealed partial class ChallengeManager
             if (isWin) PayAndAdvance(num);
         }
         ResetRace();
+        if (num <= 0 && isOnboardingChallenge)
+        {
+            // A lost first race ends the same way as a won one; closed the plain way, its result panel would
+            // stay up over a main screen with no buttons.
+            OnOnboardingInterstitialAdHide(Ads.AdOutcome.NotShown);
+            return;
+        }
         if (onboardingClaim)
         {
             // The first race ends with its interstitial, and ends the same way when none is shown.

@@ -201,6 +201,26 @@ public class OnboardingTests
     }
 
     [Fact]
+    public void A_lost_first_race_closed_with_its_button_also_ends_onboarding_instead_of_leaving_its_panel_up()
+    {
+        using var h = FirstSessionFixture.NewPlayer();
+        h.StartFirstRace();
+        h.StepSeconds(1);
+        // The rival runs away with it.
+        h.Races().challengeOpponentDistance = 29.99;
+        h.UntilDecided(600);
+        Assert.True(h.Races().isLose);
+        h.StepSeconds(2);
+        h.Press("OkBtn");
+        h.Step(2);
+        Assert.False(h.Races().ChallengeResultPanel.activeSelf);
+        Assert.False(h.Races().isOnboardingChallenge || h.Races().isChallenge);
+        Assert.Equal(1, h.StoreInt(TutorialManager.OnboardingKey));
+        Assert.True(h.Object("TutorialHint").activeSelf);
+        Assert.Equal(1f, h.world.time.timeScale);
+    }
+
+    [Fact]
     public void A_player_above_level_five_sees_no_splash_and_no_first_race()
     {
         using var h = FirstSessionFixture.NewPlayer(prepareFolder: dir =>
@@ -213,6 +233,22 @@ public class OnboardingTests
         Assert.Equal(1f, h.world.time.timeScale);
         Assert.False(h.Object("TutorialHint").activeSelf);
         Assert.True(h.Tutorial().IsTutorialFinished());
+    }
+
+    [Fact]
+    public void The_rocket_does_nothing_for_a_player_who_has_had_the_first_race()
+    {
+        using var h = new GameHarness().IntoMain();
+        Assert.False(h.Races().isOnboardingChallenge);
+        double speed = h.runner.playerSpeedSum;
+        int taps = 0;
+        h.main.ClickScreen.onScreenClicked += () => taps++;
+        h.Object("HandWindowRocketView").SetActive(true);
+        h.Press("HandWindowRocketBtn");
+        h.StepSeconds(2);
+        Assert.Equal((speed, 0), (h.runner.playerSpeedSum, taps));
+        Assert.False(h.Object("HandWindowBoostVFX").activeSelf);
+        Assert.False(h.Hand().IsActive);
     }
 
     [Fact]
