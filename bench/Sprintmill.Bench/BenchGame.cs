@@ -33,6 +33,13 @@ internal sealed class BenchGame : IDisposable
             ads = ads,
             adBidding = new SimulatedAdBidder(adSettings, seed + 1),
         });
+        // The benchmarks measure the running game: their player has had the first race and the walk-through.
+        world.sceneLoaded += scene =>
+        {
+            if (scene.name != MainScene.Name) return;
+            app.PlayerPrefsNew.SetInt(Sprintmill.Game.Tutorial.TutorialManager.OnboardingKey, 1);
+            for (int i = 0; i < 5; i++) app.PlayerPrefsNew.SetInt(Sprintmill.Game.Tutorial.TutorialStep.KeyOf(i), 1);
+        };
         app.Boot();
         Step(5);
         Tap();

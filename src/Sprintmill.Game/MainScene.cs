@@ -84,6 +84,8 @@ public sealed class MainScene
 
     /// <summary>The running view's location and the map.</summary>
     public required RoadmapManager RoadmapManager { get; init; }
+    /// <summary>The new player's walk-through; it keeps the panels shut until it reaches the races.</summary>
+    public required Tutorial.TutorialManager TutorialManager { get; init; }
 
     /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
     public event Action? tapWindowOpened;

@@ -75,6 +75,12 @@ if [ -z "$dll" ]; then
 fi
 [ -f "$dll" ] || { echo "window-soak: no program at $dll" >&2; exit 2; }
 
+# The soak plays the running game: its player has had the first race and the walk-through.
+if [ ! -f "$out/data/save.json" ]; then
+    mkdir -p "$out/data"
+    printf '{\n  "Onboarding": 1,\n  "tutorialStep_0": 1,\n  "tutorialStep_1": 1,\n  "tutorialStep_2": 1,\n  "tutorialStep_3": 1,\n  "tutorialStep_4": 1\n}\n' >"$out/data/save.json"
+fi
+
 dotnet exec "$dll" --data-dir "$out/data" --screenshot "$out/shot.png" --no-audio --seed 7 --test-mode "${extra[@]}" \
     >"$out/game.log" 2>&1 &
 game_pid=$!

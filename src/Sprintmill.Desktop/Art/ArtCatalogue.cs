@@ -38,6 +38,9 @@ public static class ArtCatalogue
         c.Add("ui/title/background", TitleArt.Background);
         foreach (var id in new[] { "ui/title", "TitleText_KR", "TitleText_EN", "TitleText_JP" }) c.Add(id, TitleArt.Logo, aspect: 2f);
 
+        c.Add("tutorial/hand", TutorialArt.Hand, 1f);
+        c.Add("tutorial/rocket", TutorialArt.Rocket, 1f);
+
         c.Add("icon/gold", UiArt.Coin, 1f, still: UiArt.Always);
         c.Add("icon/gem", UiArt.Gem, 1f, still: UiArt.Always);
         c.Add("icon/exp", UiArt.Exp, 1f, still: UiArt.Always);

@@ -95,7 +95,8 @@ public sealed class PanelOnOffManager : Behaviour
         }
         bool wasOpen = num >= 0 && num < Panel.Count && Panel[num].activeSelf;
         AllPanelOff();
-        if (wasOpen || !HasPanel(num)) return;
+        // Until the walk-through reaches the races, a panel button only closes panels.
+        if (wasOpen || !HasPanel(num) || !Main.TutorialManager.IsTutorialFinished()) return;
 
         var row = _rows[num]!;
         row.panel.SetActive(true);

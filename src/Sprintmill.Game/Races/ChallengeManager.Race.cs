@@ -137,11 +137,12 @@ public sealed partial class ChallengeManager
 
         var ui = Main.UIManager;
         ui.ChallengeSliderValueSetting();
-        ui.ChallengeSlider.SetActive(true);
+        // In tutorial mode the HUD moves the tutorial's bars, so those are the ones shown.
+        ui.ChallengeSlider.SetActive(!isTutorial);
         ChallengeGiveUp.SetActive(!isTutorial);
         ui.DistanceChallengeSlider.SetActive(false);
         ui.WaterChallengeSlider.SetActive(false);
-        ui.TutorialChallengeSlider.SetActive(false);
+        ui.TutorialChallengeSlider.SetActive(isTutorial);
 
         var lm = _app.languageManager;
         ChallengeTextObj.SetActive(true);
@@ -187,6 +188,8 @@ public sealed partial class ChallengeManager
     private void Decide(bool won)
     {
         isChallengeFinish = true;
+        // The first race's help stops with the race: HP is no longer held full.
+        if (isOnboardingChallenge) _handWindow?.TurnOffUi();
         isWin = won;
         isLose = !won;
         var opponent = Main.OpponentManager;
@@ -230,7 +233,11 @@ public sealed partial class ChallengeManager
             CancelInvoke(nameof(LoseBtnSetActive));
             Invoke(_loseBtnSetActive, ResultButtonDelay);
             // A lost tutorial race ends the tutorial's race.
-            if (isTutorial) isTutorial = false;
+            if (isTutorial)
+            {
+                isTutorial = false;
+                Main.TutorialManager.FinishTournament();
+            }
             ChallengeResultText.text = lm.Text(DefeatText);
         }
     }

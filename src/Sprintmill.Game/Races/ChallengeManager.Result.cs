@@ -101,10 +101,14 @@ public sealed partial class ChallengeManager
         _app.maxSdkCaller.showRewardedVideoAd(this, _multiplierAdEnded);
     }
 
-    private Action<Ads.AdOutcome>? _multiplierAdEnded;
+    private Action<Ads.AdOutcome>? _multiplierAdEnded, _onboardingAdEnded;
 
     /// <summary>The multiplier's ad was watched: paid by its kind.</summary>
-    public void GiveReward() => Main.AdsBuffManager.AdsResult();
+    public void GiveReward()
+    {
+        if (isOnboardingChallenge) OnboardingRewardWatched();
+        Main.AdsBuffManager.AdsResult();
+    }
 
     /// <summary>
     /// The result panel's buttons: 0 (or below) closes without a reward, 1 claims, 3 claims the multiplied
@@ -115,16 +119,34 @@ public sealed partial class ChallengeManager
     {
         if (!isAwaitingClaim) return;
         if (num is not (<= 0 or 1 or 3)) return;
+        // A claim ends the walk-through's race, a loss has ended it already.
+        if (num > 0 && isTutorial) Main.TutorialManager.FinishTournament();
+        bool onboardingClaim = num == 1 && isOnboardingChallenge;
         if (num > 0)
         {
             if (num == 1)
             {
                 claimButton.interactable = false;
+                if (onboardingClaim) Main.TutorialManager.TutorialStarted = true;
                 Main.UIManager.TurnOffBlackScreen(true);
             }
             if (isWin) PayAndAdvance(num);
         }
         ResetRace();
+        if (num <= 0 && isOnboardingChallenge)
+        {
+            // A lost first race ends the same way as a won one; closed the plain way, its result panel would
+            // stay up over a main screen with no buttons.
+            OnOnboardingInterstitialAdHide(Ads.AdOutcome.NotShown);
+            return;
+        }
+        if (onboardingClaim)
+        {
+            // The first race ends with its interstitial, and ends the same way when none is shown.
+            _onboardingAdEnded ??= OnOnboardingInterstitialAdHide;
+            _app.maxSdkCaller.showInterstitialAd(_onboardingAdEnded);
+            return;
+        }
         // A claim would wait for its interstitial to close; with none shown the panel closes now, like every
         // other close.
         OnResultPanelClose();
@@ -222,7 +244,9 @@ public sealed partial class ChallengeManager
         EndFever();
         var audio = Main.AudioManager;
         audio.PlayMusic(audio.MainBGM);
-        foreach (var o in ObjectsToDisable) o.SetActive(true);
+        // The walk-through that follows the first race keeps the main screen's buttons to itself.
+        if (!Main.TutorialManager.TutorialStarted) foreach (var o in ObjectsToDisable) o.SetActive(true);
+        if (ObjectsToDisable.Length > 0) ObjectsToDisable[^1].SetActive(true);
         ui.TurnOffBlackScreen(false);
         isOnboardingChallenge = false;
         Main.AdsBuffManager.isAuto = _isAutoRunActiveBeforeChallenge;

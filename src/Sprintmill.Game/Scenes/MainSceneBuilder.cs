@@ -58,6 +58,7 @@ public static class MainSceneBuilder
         var adsBuffs = AdsBuffPanelBuilder.Build(context, panels, hud);
         var achieve = AchievePanelBuilder.Build(context, panels);
         var shop = ShopPanelBuilder.Build(context, panels);
+        var tutorial = Tutorial.TutorialBuilder.Build(context, hud, chrome, races, clickScreen);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = DailyRewardPanelBuilder.Build(context, panels, hud, messages);
@@ -94,6 +95,7 @@ public static class MainSceneBuilder
             ShopManager = shop,
             PrizeSystemManager = prizes,
             RoadmapManager = roadmap,
+            TutorialManager = tutorial,
         };
         // Each tap window feeds the fever gauge, then the gold-mode gauge.
         main.tapWindowOpened += hud.ui.AddFeverCount;

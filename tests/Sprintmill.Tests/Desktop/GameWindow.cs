@@ -83,6 +83,12 @@ internal sealed class GameRun : IDisposable
         _display = display;
         data = Path.Combine(folder, "data");
         _shot = Path.Combine(folder, "shot.png");
+        // The window tests play the running game: their player has had the first race and the walk-through.
+        if (!File.Exists(Path.Combine(data, "save.json")))
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "save.json"), FirstMinutesDone);
+        }
         var dll = Path.Combine(AppContext.BaseDirectory, "Sprintmill.Desktop.dll");
         Assert.True(File.Exists(dll), "the Desktop program is not beside the tests: " + dll);
 
@@ -100,6 +106,10 @@ internal sealed class GameRun : IDisposable
         _game.BeginErrorReadLine();
         window = WaitForWindow();
     }
+
+    /// <summary>A save that has only the first race and the walk-through's steps done.</summary>
+    public const string FirstMinutesDone =
+        "{\n  \"Onboarding\": 1,\n  \"tutorialStep_0\": 1,\n  \"tutorialStep_1\": 1,\n  \"tutorialStep_2\": 1,\n  \"tutorialStep_3\": 1,\n  \"tutorialStep_4\": 1\n}";
 
     public string data { get; }
     public string window { get; }

@@ -3,6 +3,8 @@ using Sprintmill.Desktop.Typography;
 using Sprintmill.Engine;
 using Sprintmill.Game.Panels;
 using Sprintmill.Tests.Harness;
+using Sprintmill.Tests.Races;
+using Sprintmill.Tests.Tutorial;
 
 namespace Sprintmill.Tests.Desktop;
 
@@ -217,10 +219,58 @@ public class LabelSizeTests
         Assert.True(audit.problems.Count == 0, audit.Report());
     }
 
-    /// <summary>A new player whose system speaks the language: every scene is built and filled in it from the start.</summary>
-    private static GameHarness InLanguage(int language, string systemLanguage)
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void First_session_labels_are_readable_and_fit(int language, string systemLanguage)
     {
-        var h = new GameHarness(new HarnessOptions { systemLanguage = systemLanguage });
+        using var h = InLanguage(language, systemLanguage, firstSession: true).IntoMain();
+        var audit = new Audit(systemLanguage);
+        void Check(string what)
+        {
+            h.Step(2);
+            Assert.True(h.Object(what).activeInHierarchy, what + " is not shown");
+            audit.Check(h);
+        }
+        h.UntilMatchView();
+        Check("MatchViewText");
+        h.Press("MatchViewBtn");
+        Check("HandWindowRunText");
+        h.Tap();
+        h.StepUntil(() => h.Object("HandWindowRocketView").activeSelf, 600, "the rocket");
+        Check("HandWindowRocketBtn");
+        h.Press("HandWindowRocketBtn");
+        h.UntilDecided(60 * 120);
+        h.StepSeconds(2);
+        h.Press("ClaimBtn");
+        if (h.ads.shownAd != null) h.WatchAdToEnd();
+        Check("TutorialHintText");
+        h.PastTapStep();
+        Check("TutorialHintText");
+        h.StepSeconds(2.1);
+        Check("TutorialDistanceTipText");
+        h.data.totalDistance = 50;
+        h.StepSeconds(0.4);
+        Check("TutorialHintText");
+        h.StepSeconds(2.1);
+        Check("TutorialBoostTipText");
+        h.Press("TutorialBoostBtn");
+        h.StepUntil(() => h.Tutorial().currentStep == 3, 60 * 30, "the versus step");
+        Check("TutorialHintText");
+        h.StepSeconds(2.1);
+        Check("TutorialVsModeBtn");
+        h.Press("TutorialVsModeBtn");
+        Check("TutorialStartChallengeBtn");
+        foreach (var path in new[] { "Canvas/Tutorial/MatchView/MatchViewText", "Canvas/Tutorial/HandWindow/HandWindowRunText",
+                     "Canvas/Tutorial/TutorialHint/TutorialHintText", "Canvas/Tutorial/TutorialDistanceTip/TutorialDistanceTipText",
+                     "Canvas/Tutorial/TutorialBoostTip/TutorialBoostTipText", "Canvas/Tutorial/TutorialVsView/TutorialStartChallengeBtn/Text" })
+            Assert.Contains(path, audit.seen);
+        Assert.True(audit.problems.Count == 0, audit.Report());
+    }
+
+    /// <summary>A new player whose system speaks the language: every scene is built and filled in it from the start.</summary>
+    private static GameHarness InLanguage(int language, string systemLanguage, bool firstSession = false)
+    {
+        var h = new GameHarness(new HarnessOptions { systemLanguage = systemLanguage, firstSession = firstSession });
         h.StepUntil(() => h.data.Language != -1, what: "the language choice");
         h.Step(3);
         Assert.Equal(language, h.data.Language);

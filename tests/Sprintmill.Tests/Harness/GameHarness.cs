@@ -59,8 +59,23 @@ public sealed class GameHarness : IDisposable
             isTestMode = options.testMode,
             attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
         });
+        // Most tests play the running game itself: their player has had the first race and the walk-through.
+        if (!options.firstSession) world.sceneLoaded += scene => { if (scene.name == MainScene.Name) MarkFirstMinutesDone(); };
         if (options.boot) app.Boot();
     }
+
+    /// <summary>The save says the first race and every step of the walk-through are done, unless it says otherwise.</summary>
+    private void MarkFirstMinutesDone()
+    {
+        var store = app.PlayerPrefsNew;
+        var keys = new List<string> { Sprintmill.Game.Tutorial.TutorialManager.OnboardingKey };
+        for (int i = 0; i < FirstMinutesSteps; i++) keys.Add(Sprintmill.Game.Tutorial.TutorialStep.KeyOf(i));
+        foreach (var key in keys)
+            if (!store.HasKey(key)) store.SetInt(key, 1);
+    }
+
+    /// <summary>The steps of the walk-through after the first race.</summary>
+    public const int FirstMinutesSteps = 5;
 
     private readonly bool _ownsFolder;
 
@@ -243,4 +258,9 @@ public sealed record HarnessOptions
     public Func<string, IDataFolder>? folder { get; init; }
     /// <summary>Remote settings in place of the data folder's remote-config.json.</summary>
     public IRemoteConfigClient? remoteConfig { get; init; }
+    /// <summary>
+    /// A new player's first session: the first race and the walk-through run from a save that has not had
+    /// them. Otherwise a save without them counts them as done, so the game starts as plain running.
+    /// </summary>
+    public bool firstSession { get; init; }
 }

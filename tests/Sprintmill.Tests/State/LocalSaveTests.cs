@@ -1,3 +1,4 @@
+using Sprintmill.Tests.Tutorial;
 using Sprintmill.Game.State;
 using Sprintmill.Tests.Harness;
 
@@ -14,8 +15,10 @@ public class LocalSaveTests
         {
             int playTime, level;
             double gold;
-            using (var h = new GameHarness(new HarnessOptions { dataPath = folder, signInSucceeds = false }).IntoMain())
+            // A real first session: its state is short until the first race and the walk-through are done.
+            using (var h = new GameHarness(new HarnessOptions { dataPath = folder, signInSucceeds = false, firstSession = true }).IntoMain())
             {
+                h.StartFirstRace();
                 for (int i = 0; i < 40; i++) { h.Tap(); h.Step(5); }
                 h.StepSeconds(6);
 
@@ -30,7 +33,7 @@ public class LocalSaveTests
             }
 
             // No cloud copy to fall back on: the next start must find the session on disk.
-            using var again = new GameHarness(new HarnessOptions { dataPath = folder, signInSucceeds = false }).IntoMain();
+            using var again = new GameHarness(new HarnessOptions { dataPath = folder, signInSucceeds = false, firstSession = true }).IntoMain();
             Assert.True(again.data.playTime >= playTime, $"play time {again.data.playTime} after {playTime}");
             Assert.Equal((level, gold), (again.data.playerLv, again.data.gold));
         }
