@@ -41,6 +41,9 @@ public sealed class SimGame : IDisposable
         Start();
     }
 
+    /// <summary>The steps of the walk-through after the first race.</summary>
+    public const int FirstMinutesSteps = 5;
+
     public ManualClock clock { get; }
     public World world { get; private set; } = null!;
     public GameApp app { get; private set; } = null!;
@@ -57,6 +60,17 @@ public sealed class SimGame : IDisposable
         int seed = _seed * 7919 + _session++;
         ads = new SimulatedAdNetwork(_adSettings, seed + 1);
         world = new World(new WorldOptions(seed, clock, new NullLog(), new MemoryStoredSettings()));
+        // The simulated player starts after the first race and the walk-through, which play at a script's
+        // pace, not a policy's: a save that already says otherwise keeps what it says.
+        world.sceneLoaded += scene =>
+        {
+            if (scene.name != MainScene.Name) return;
+            var store = app.PlayerPrefsNew;
+            var keys = new List<string> { Game.Tutorial.TutorialManager.OnboardingKey };
+            for (int i = 0; i < FirstMinutesSteps; i++) keys.Add(Game.Tutorial.TutorialStep.KeyOf(i));
+            foreach (var key in keys)
+                if (!store.HasKey(key)) store.SetInt(key, 1);
+        };
         app = new GameApp(world, new GameServices
         {
             dataFolder = _folder,
