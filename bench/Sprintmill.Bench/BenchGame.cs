@@ -32,6 +32,7 @@ internal sealed class BenchGame : IDisposable
             attribution = new RecordingAttribution(),
             ads = ads,
             adBidding = new SimulatedAdBidder(adSettings, seed + 1),
+            nativeAds = new SimulatedNativeAdClient(ads, new DiskDataFolder(folder), new NullLog()),
         });
         app.Boot();
         Step(5);

@@ -37,6 +37,7 @@ public sealed class GameApp
     public MaxAdsManager maxAdsManager { get; set; } = null!;
     public MaxSdkCaller maxSdkCaller { get; set; } = null!;
     public AnalyticsManager analyticsManager { get; set; } = null!;
+    public ConsentManagementSystem consentManagementSystem { get; set; } = null!;
 
     /// <summary>The title scene's manager while the title scene runs.</summary>
     public TitleManager? title { get; set; }
@@ -71,6 +72,8 @@ public sealed class GameServices
     public required IAttributionClient attribution { get; init; }
     /// <summary>The ad-mediation service: banners, interstitials and rewarded ads.</summary>
     public required IAdMediationClient ads { get; init; }
+    /// <summary>The native-ad and consent service: the consent form, native ads, its own app-open ads.</summary>
+    public required INativeAdClient nativeAds { get; init; }
     /// <summary>The pre-bids the ad gateway may ask for before a load.</summary>
     public required IAdBiddingClient adBidding { get; init; }
     /// <summary>The attribution service's app and event tokens.</summary>

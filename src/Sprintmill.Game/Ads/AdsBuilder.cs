@@ -29,5 +29,9 @@ public static class AdsBuilder
         var caller = scene.CreateObject("MaxSdkCaller");
         caller.AddComponent(new MaxSdkCaller(app));
         caller.AddComponent(new AdTestKeys(app));
+
+        // What asks the native-ad service for ads waits for the consent step: built inactive, woken by it.
+        var gated = new List<SceneObject>();
+        scene.CreateObject("ConsentManagementSystem").AddComponent(new ConsentManagementSystem(app) { gameObjects = gated });
     }
 }

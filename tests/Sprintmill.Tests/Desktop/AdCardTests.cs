@@ -3,6 +3,7 @@ using Sprintmill.Desktop.Ads;
 using Sprintmill.Engine;
 using Sprintmill.Game.Ads;
 using Sprintmill.Platform.Ads;
+using Sprintmill.Platform.Host;
 using Sprintmill.Tests.Harness;
 
 namespace Sprintmill.Tests.Desktop;
@@ -35,7 +36,7 @@ public class AdCardTests
     public void While_the_card_is_up_no_click_reaches_the_game_and_the_close_button_closes_it()
     {
         using var h = WithRewardedAdUp();
-        var gate = new AdInputGate(h.world.input, h.ads);
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
         var settings = Centre(h.Object("SettingsBtn").worldRect);
         Assert.True(AdCardLayout.CloseHit.Contains(settings.X, settings.Y), "the close button sits over the settings button");
 
@@ -56,12 +57,35 @@ public class AdCardTests
         Assert.True(OptionsOpen(h));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_consent_dialog_takes_every_click_until_one_of_its_answers_is_pressed(bool accept)
+    {
+        using var h = new GameHarness(new HarnessOptions { adSettings = GameHarness.ScriptedAds with { consentFormRequired = true } });
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
+        h.Step(3);
+        Assert.True(h.nativeAds.consentFormOnScreen);
+        Click(gate, h, new Vector2(360, 1200)); // the title screen's tap surface: it does not start the game
+        Click(gate, h, Centre(AdCardLayout.ConsentSheet));
+        h.Step(90);
+        Assert.Null(h.app.main);
+        Assert.True(h.nativeAds.consentFormOnScreen);
+
+        Click(gate, h, Centre(accept ? AdCardLayout.ConsentAccept : AdCardLayout.ConsentDecline));
+        Assert.False(h.nativeAds.consentFormOnScreen);
+        Assert.Equal(accept ? ConsentAnswer.Accepted : ConsentAnswer.Declined, h.nativeAds.answer);
+        Assert.Equal(accept, h.nativeAds.canRequestAds);
+        Click(gate, h, new Vector2(360, 1200)); // now the tap starts the game
+        h.StepUntil(() => h.app.main != null, 240, "the main scene");
+    }
+
     [Fact]
     public void A_button_held_when_the_card_comes_up_is_let_go_without_a_click()
     {
         using var h = new GameHarness().IntoMain();
         h.StepUntil(() => h.app.maxAdsManager.IsRewardedAdAvailable(), 600, "a rewarded ad");
-        var gate = new AdInputGate(h.world.input, h.ads);
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
         var settings = h.Object("SettingsBtn");
         var button = settings.GetComponent<Button>()!;
         gate.PointerDown(Centre(settings.worldRect));
@@ -82,7 +106,7 @@ public class AdCardTests
     public void Keys_and_typing_stop_at_the_card()
     {
         using var h = WithRewardedAdUp();
-        var gate = new AdInputGate(h.world.input, h.ads);
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
         gate.SetKey(Key.Space, true);
         gate.TypeText("x");
         h.Step();
@@ -98,7 +122,7 @@ public class AdCardTests
     public void The_call_to_action_is_a_click_on_the_ad_and_the_banner_takes_its_own_strip()
     {
         using var h = WithRewardedAdUp();
-        var gate = new AdInputGate(h.world.input, h.ads);
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
         int adClicks = 0, bannerClicks = 0, homeClicks = 0;
         h.ads.rewardedEvents.clicked += _ => adClicks++;
         h.ads.bannerEvents.clicked += _ => bannerClicks++;
@@ -138,7 +162,7 @@ public class AdCardTests
     private static RecordingPainter Drawn(SimulatedAdNetwork ads)
     {
         var p = new RecordingPainter();
-        new AdCardView(ads).Draw(p);
+        new AdCardView(ads, new SimulatedNativeAdClient(ads, new MemoryDataFolder("/consent-test"), new MemoryLog())).Draw(p);
         Assert.False(p.sawNonFinite);
         Assert.Equal(0, p.clipDepth);
         return p;

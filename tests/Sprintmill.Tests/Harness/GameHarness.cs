@@ -39,9 +39,12 @@ public sealed class GameHarness : IDisposable
         var adSettings = options.adSettings ?? ScriptedAds;
         ads = new SimulatedAdNetwork(adSettings, options.adSeed);
         adBidder = new SimulatedAdBidder(adSettings, AdNetworkSetup.BidderSeed(options.adSeed));
+        var folder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath);
+        nativeAds = new SimulatedNativeAdClient(ads, folder, log);
         app = new GameApp(world, new GameServices
         {
-            dataFolder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath),
+            dataFolder = folder,
+            nativeAds = nativeAds,
             device = device,
             gamesServices = gamesServices,
             analytics = analytics,
@@ -84,6 +87,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>The real simulated network, driven by its settings and seed; the test plays the player's part on its card.</summary>
     public SimulatedAdNetwork ads { get; }
     public SimulatedAdBidder adBidder { get; }
+    /// <summary>The native-ad and consent service on the same network; the test answers its consent dialog.</summary>
+    public SimulatedNativeAdClient nativeAds { get; }
 
     public DataCtrl data => app.dataCtrl;
     public MainScene main => app.main ?? throw new InvalidOperationException("The main scene is not running.");
