@@ -78,6 +78,13 @@ public sealed partial class ChallengeManager
         _app.languageManager.UpdateFont(OkBtnText);
     }
 
+    /// <summary>The result covers the screen's foot: the banner goes and the native ad under the card comes.</summary>
+    private void ResultAds()
+    {
+        _app.maxAdsManager.HideBanner();
+        nativeAdHandler.ShowNativeAd();
+    }
+
     private void HideGiveUps()
     {
         ChallengeGiveUp.SetActive(false);
@@ -209,6 +216,9 @@ public sealed partial class ChallengeManager
         if (!isOnboardingChallenge) ChallengeResultPanel.SetActive(false);
         var ui = Main.UIManager;
         ui.BackgroundChanger.TurnOff();
+        nativeAdHandler.HideNativeAd();
+        // The onboarding race's result stays for its next step, and with it the screen's foot.
+        if (!isOnboardingChallenge) _app.maxAdsManager.ShowBanner();
         ui.ChallengeSlider.SetActive(false);
         ui.DistanceChallengeSlider.SetActive(false);
         ui.WaterChallengeSlider.SetActive(false);
