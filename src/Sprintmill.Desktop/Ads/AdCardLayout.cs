@@ -21,7 +21,6 @@ public static class AdCardLayout
     public static readonly Rect CallToAction = new(150, 1010, 420, 110);
     public static readonly Rect DebugStrip = new(0, 1232, Canvas.width, 48);
 
-    public const float BannerStripHeight = 100;
 
     // The consent service's dialog: a sheet in the middle of the screen, its two answers at the foot.
     public static readonly Rect ConsentSheet = new(50, 300, 620, 680);
@@ -48,7 +47,7 @@ public static class AdCardLayout
     /// <summary>The banner itself: 320×50 on a phone (640×100 canvas pixels), 728×90 on a tablet, scaled to fit the width.</summary>
     public static Rect BannerCreative(BannerPosition position, bool tablet)
     {
-        float w = tablet ? Canvas.width : 640, h = tablet ? Canvas.width * 90f / 728f : BannerStripHeight;
+        float w = tablet ? Canvas.width : 640, h = Game.Scenes.SceneLayout.BannerHeight(tablet);
         float y = position == BannerPosition.TopCenter ? 0 : Canvas.height - h;
         return new Rect((Canvas.width - w) / 2, y, w, h);
     }

@@ -4,6 +4,7 @@ using Sprintmill.Engine;
 using Sprintmill.Game.Ads;
 using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Host;
+using Sprintmill.Game.Scenes;
 using Sprintmill.Tests.Harness;
 
 namespace Sprintmill.Tests.Desktop;
@@ -139,13 +140,17 @@ public class AdCardTests
         h.Widget<Button>("HomeBtn").onClick += () => homeClicks++;
         var home = Centre(h.Object("HomeBtn").worldRect);
         var strip = AdCardLayout.BannerStrip(BannerPosition.BottomCenter, tablet: false);
-        Assert.True(strip.Contains(home.X, home.Y), "the banner covers the foot of the screen");
-        Click(gate, h, home);
+        Assert.False(strip.Contains(home.X, home.Y), "the bottom bar stands above the banner");
+        // Where the bar stands when no banner is up, the banner takes the click.
+        Click(gate, h, Centre(SceneLayout.BottomBar) with { X = home.X });
         h.Step();
         Assert.Equal((1, 0), (bannerClicks, homeClicks));
-        h.app.maxAdsManager.HideBanner();
         Click(gate, h, home);
         Assert.Equal((1, 1), (bannerClicks, homeClicks));
+        h.app.maxAdsManager.HideBanner();
+        h.Step();
+        Click(gate, h, Centre(h.Object("HomeBtn").worldRect));
+        Assert.Equal((1, 2), (bannerClicks, homeClicks));
     }
 
     // ---------------- drawing ----------------
