@@ -132,10 +132,33 @@ public sealed partial class ChallengeManager
             if (isWin) PayAndAdvance(num);
         }
         ResetRace();
-        // A claim would wait for its interstitial to close; with none shown the panel closes now, like every
-        // other close.
-        OnResultPanelClose();
+        if (num != 1)
+        {
+            OnResultPanelClose();
+            return;
+        }
+        // The claim shows an interstitial; the panel stays up under the black cover until the ad has gone, and
+        // goes at once when none comes on the screen, so the cover never stays up waiting for nothing.
+        _claimAdEnded ??= OnClaimInterstitialEnded;
+        _app.maxSdkCaller.showInterstitialAd(_claimAdEnded);
     }
+
+    private Action<Ads.AdOutcome>? _claimAdEnded;
+
+    /// <summary>
+    /// The onboarding race's own end of the claim's interstitial; its step sets it. Without it the onboarding
+    /// race's panel closes as any other.
+    /// </summary>
+    public Action? OnOnboardingInterstitialAdHide;
+
+    private void OnClaimInterstitialEnded(Ads.AdOutcome outcome)
+    {
+        if (isOnboardingChallenge && OnOnboardingInterstitialAdHide != null) OnOnboardingInterstitialAdHide();
+        else OnInterstitialAdHide();
+    }
+
+    /// <summary>The claim's interstitial has gone (or never came): the result panel closes.</summary>
+    public void OnInterstitialAdHide() => OnResultPanelClose();
 
     private void PayAndAdvance(int num)
     {
