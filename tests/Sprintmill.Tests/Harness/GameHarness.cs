@@ -7,6 +7,7 @@ using Sprintmill.Game.State;
 using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.GamesServices;
+using Sprintmill.Platform.RemoteConfig;
 
 namespace Sprintmill.Tests.Harness;
 
@@ -41,10 +42,13 @@ public sealed class GameHarness : IDisposable
         adBidder = new SimulatedAdBidder(adSettings, AdNetworkSetup.BidderSeed(options.adSeed));
         var folder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath);
         nativeAds = new SimulatedNativeAdClient(ads, folder, log);
+        remoteConfig = options.remoteConfig ?? new FileRemoteConfig(folder, clock, log);
         app = new GameApp(world, new GameServices
         {
             dataFolder = folder,
             nativeAds = nativeAds,
+            remoteConfig = remoteConfig,
+            messaging = messaging,
             device = device,
             gamesServices = gamesServices,
             analytics = analytics,
@@ -89,6 +93,9 @@ public sealed class GameHarness : IDisposable
     public SimulatedAdBidder adBidder { get; }
     /// <summary>The native-ad and consent service on the same network; the test answers its consent dialog.</summary>
     public SimulatedNativeAdClient nativeAds { get; }
+    /// <summary>Remote settings: remote-config.json of the data folder, as on a desktop, unless the options give a scripted one.</summary>
+    public IRemoteConfigClient remoteConfig { get; }
+    public LocalMessaging messaging { get; } = new();
 
     public DataCtrl data => app.dataCtrl;
     public MainScene main => app.main ?? throw new InvalidOperationException("The main scene is not running.");
@@ -233,4 +240,6 @@ public sealed record HarnessOptions
     public bool desktopFiles { get; init; }
     /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>
     public Func<string, IDataFolder>? folder { get; init; }
+    /// <summary>Remote settings in place of the data folder's remote-config.json.</summary>
+    public IRemoteConfigClient? remoteConfig { get; init; }
 }
