@@ -35,6 +35,8 @@ internal sealed class BenchGame : IDisposable
             nativeAds = new SimulatedNativeAdClient(ads, new DiskDataFolder(folder), new NullLog()),
         });
         app.Boot();
+        // The app-open cover would hold the title for five seconds; the frames measured are the main scene's.
+        app.consentManagementSystem.gameObjects.Clear();
         Step(5);
         Tap();
         while (app.main == null) Step();

@@ -38,6 +38,9 @@ public sealed class GameApp
     public MaxSdkCaller maxSdkCaller { get; set; } = null!;
     public AnalyticsManager analyticsManager { get; set; } = null!;
     public ConsentManagementSystem consentManagementSystem { get; set; } = null!;
+    /// <summary>App-open ads of the mediation client and of the native-ad service; null until the consent step wakes them.</summary>
+    public maxAppOpen? maxAppOpen { get; set; }
+    public AppOpenAdManager? appOpenAdManager { get; set; }
     /// <summary>Remote settings and push messaging.</summary>
     public FirebaseManager firebaseManager { get; set; } = null!;
 

@@ -34,6 +34,17 @@ public static class AdCreativeArt
         Draw(p, c, r, d.time);
     }
 
+    /// <summary>The app-open cover's mark: an arc going round, a second a turn.</summary>
+    public static void Loading(IPainter p, in Art.SpriteDraw d)
+    {
+        var r = d.dest;
+        var centre = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        float radius = Math.Min(r.width, r.height) / 2;
+        p.Ring(centre, radius * 0.72f, radius, 0, 360, new Color(1, 1, 1, 0.15f));
+        float start = (float)(d.time % 1.0 * 360.0);
+        p.Ring(centre, radius * 0.72f, radius, start, start + 100, d.color);
+    }
+
     /// <summary>The AdChoices mark: a small blue "i" in a triangle-cornered tag.</summary>
     public static void AdChoices(IPainter p, in Art.SpriteDraw d)
     {

@@ -57,6 +57,7 @@ public static class ArtCatalogue
         c.Add("icon/arrow/up", (IPainter p, in SpriteDraw d) => UiArt.Arrow(p, d, 0, -1), 1f, still: UiArt.Always);
         c.Add("icon/arrow/down", (IPainter p, in SpriteDraw d) => UiArt.Arrow(p, d, 0, 1), 1f, still: UiArt.Always);
         c.Add("icon/ad", UiArt.Play, 1f, still: UiArt.Always);
+        c.Add("ui/loading", Ads.AdCreativeArt.Loading, 1f);
         c.Add("icon/trophy", UiArt.Trophy, 1f, still: UiArt.Always);
         // Native ads name the creative's icon and the AdChoices mark as their pictures.
         foreach (var creative in Platform.Ads.AdCreatives.All)

@@ -14,7 +14,7 @@ public sealed class ConsentTests
     /// <summary>A game whose consent step also gates one object of the test's own, inactive like the real ones.</summary>
     private static (GameHarness h, SceneObject gated) Game(AdNetworkSettings settings, string? dataPath = null)
     {
-        var h = new GameHarness(new HarnessOptions { adSettings = settings, dataPath = dataPath });
+        var h = new GameHarness(new HarnessOptions { adSettings = settings, dataPath = dataPath, appOpenAds = true });
         var gated = h.world.CreateObject("GatedByConsent");
         gated.SetActive(false);
         h.app.consentManagementSystem.gameObjects.Add(gated);

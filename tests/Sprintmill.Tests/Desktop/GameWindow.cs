@@ -83,6 +83,12 @@ internal sealed class GameRun : IDisposable
         _display = display;
         data = Path.Combine(folder, "data");
         _shot = Path.Combine(folder, "shot.png");
+        // A player who declined the advertising consent: the app-open cover and its ad never come over the title
+        // these runs click through (one of them writes its own ads.json, with the same consent setting).
+        Directory.CreateDirectory(data);
+        if (!File.Exists(Path.Combine(data, "ads.json")))
+            File.WriteAllText(Path.Combine(data, "ads.json"), "{ \"consent\": { \"formRequired\": true } }\n");
+        File.WriteAllText(Path.Combine(data, "consent.json"), "{ \"answer\": \"declined\" }\n");
         var dll = Path.Combine(AppContext.BaseDirectory, "Sprintmill.Desktop.dll");
         Assert.True(File.Exists(dll), "the Desktop program is not beside the tests: " + dll);
 

@@ -58,7 +58,13 @@ public sealed class GameHarness : IDisposable
             isTestMode = options.testMode,
             attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
         });
-        if (options.boot) app.Boot();
+        if (options.boot)
+        {
+            app.Boot();
+            // The app-open managers would cover the title for five seconds and put an ad over it; only the
+            // tests that ask for them get them.
+            if (!options.appOpenAds) app.consentManagementSystem.gameObjects.RemoveAll(o => o.name is "maxAppOpen" or "AppOpenAdManager");
+        }
     }
 
     private readonly bool _ownsFolder;
@@ -236,6 +242,8 @@ public sealed record HarnessOptions
     /// <summary>The ad network's settings; <see cref="GameHarness.ScriptedAds"/> when not given.</summary>
     public AdNetworkSettings? adSettings { get; init; }
     public int adSeed { get; init; } = 4242;
+    /// <summary>The two app-open managers wake after the consent step, as in the game; asleep otherwise.</summary>
+    public bool appOpenAds { get; init; }
     /// <summary>settings.json and attribution.json are read from the data folder, as the desktop program reads them.</summary>
     public bool desktopFiles { get; init; }
     /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>
