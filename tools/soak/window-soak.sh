@@ -75,6 +75,10 @@ if [ -z "$dll" ]; then
 fi
 [ -f "$dll" ] || { echo "window-soak: no program at $dll" >&2; exit 2; }
 
+# A player who declined the advertising consent: no app-open cover or ad comes over the title the soak clicks through.
+mkdir -p "$out/data"
+[ -f "$out/data/ads.json" ] || echo '{ "consent": { "formRequired": true } }' >"$out/data/ads.json"
+echo '{ "answer": "declined" }' >"$out/data/consent.json"
 dotnet exec "$dll" --data-dir "$out/data" --screenshot "$out/shot.png" --no-audio --seed 7 --test-mode "${extra[@]}" \
     >"$out/game.log" 2>&1 &
 game_pid=$!
