@@ -75,9 +75,10 @@ if [ -z "$dll" ]; then
 fi
 [ -f "$dll" ] || { echo "window-soak: no program at $dll" >&2; exit 2; }
 
-# A player who declined the advertising consent: no app-open cover or ad comes over the title the soak clicks through.
+# A player who declined the advertising consent, without banners: no app-open cover or ad comes over the title the
+# soak clicks through, and the bottom bar stays where it clicks.
 mkdir -p "$out/data"
-[ -f "$out/data/ads.json" ] || echo '{ "consent": { "formRequired": true } }' >"$out/data/ads.json"
+[ -f "$out/data/ads.json" ] || echo '{ "fillRate": { "banner": 0 }, "consent": { "formRequired": true } }' >"$out/data/ads.json"
 echo '{ "answer": "declined" }' >"$out/data/consent.json"
 dotnet exec "$dll" --data-dir "$out/data" --screenshot "$out/shot.png" --no-audio --seed 7 --test-mode "${extra[@]}" \
     >"$out/game.log" 2>&1 &

@@ -65,6 +65,27 @@ public sealed class BannerLayoutTests
         Assert.True(ads.isBannerShown);
     }
 
+    [Theory]
+    [InlineData(PanelNumber.Challenge, "ChallengeStartBtn")]
+    [InlineData(PanelNumber.DistanceChallenge, "StartBtn")]
+    public void The_race_panels_that_keep_the_banner_have_every_button_above_it(int panel, string start)
+    {
+        using var h = WithBannerUp();
+        h.main.PanelOnOffManager.PanelOnOff(panel);
+        Assert.True(h.app.maxAdsManager.isBannerShown);
+        float bannerTop = 1280 - SceneLayout.BannerHeight(false);
+        var sheet = h.main.PanelOnOffManager.Panel[panel];
+        var buttons = new List<Sprintmill.Engine.SceneObject>();
+        void Collect(Sprintmill.Engine.SceneObject o)
+        {
+            if (o.activeInHierarchy && o.GetComponent<Sprintmill.Engine.Button>() != null) buttons.Add(o);
+            foreach (var c in o.children) Collect(c);
+        }
+        Collect(sheet);
+        Assert.Contains(buttons, b => b.name == start);
+        Assert.All(buttons, b => Assert.True(b.worldRect.yMax <= bannerTop, $"{b.name} at {b.worldRect} reaches under the banner"));
+    }
+
     [Fact]
     public void A_panel_without_a_banner_column_leaves_it_as_closing_the_others_left_it()
     {
