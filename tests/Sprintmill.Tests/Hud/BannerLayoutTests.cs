@@ -68,7 +68,8 @@ public sealed class BannerLayoutTests
     [Theory]
     [InlineData(PanelNumber.Challenge, "ChallengeStartBtn")]
     [InlineData(PanelNumber.DistanceChallenge, "StartBtn")]
-    public void The_race_panels_that_keep_the_banner_have_every_button_above_it(int panel, string start)
+    [InlineData(PanelNumber.Upgrade, "UpgradeRowBtn6")]
+    public void The_panels_that_keep_the_banner_have_every_button_above_it(int panel, string start)
     {
         using var h = WithBannerUp();
         h.main.PanelOnOffManager.PanelOnOff(panel);
