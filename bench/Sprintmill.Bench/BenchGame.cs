@@ -32,6 +32,7 @@ internal sealed class BenchGame : IDisposable
             attribution = new RecordingAttribution(),
             ads = ads,
             adBidding = new SimulatedAdBidder(adSettings, seed + 1),
+            nativeAds = new SimulatedNativeAdClient(ads, new DiskDataFolder(folder), new NullLog()),
         });
         // The benchmarks measure the running game: their player has had the first race and the walk-through.
         world.sceneLoaded += scene =>
@@ -41,6 +42,8 @@ internal sealed class BenchGame : IDisposable
             for (int i = 0; i < 5; i++) app.PlayerPrefsNew.SetInt(Sprintmill.Game.Tutorial.TutorialStep.KeyOf(i), 1);
         };
         app.Boot();
+        // The app-open cover would hold the title for five seconds; the frames measured are the main scene's.
+        app.consentManagementSystem.gameObjects.Clear();
         Step(5);
         Tap();
         while (app.main == null) Step();

@@ -34,6 +34,7 @@ public class SaveBench
             attribution = new RecordingAttribution(),
             ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
             adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
+            nativeAds = new SimulatedNativeAdClient(new SimulatedAdNetwork(new AdNetworkSettings(), 9), new DiskDataFolder(_folder), new NullLog()),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         var data = world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app));

@@ -37,6 +37,10 @@ public sealed class GameApp
     public MaxAdsManager maxAdsManager { get; set; } = null!;
     public MaxSdkCaller maxSdkCaller { get; set; } = null!;
     public AnalyticsManager analyticsManager { get; set; } = null!;
+    public ConsentManagementSystem consentManagementSystem { get; set; } = null!;
+    /// <summary>App-open ads of the mediation client and of the native-ad service; null until the consent step wakes them.</summary>
+    public maxAppOpen? maxAppOpen { get; set; }
+    public AppOpenAdManager? appOpenAdManager { get; set; }
     /// <summary>Remote settings and push messaging.</summary>
     public FirebaseManager firebaseManager { get; set; } = null!;
 
@@ -73,6 +77,8 @@ public sealed class GameServices
     public required IAttributionClient attribution { get; init; }
     /// <summary>The ad-mediation service: banners, interstitials and rewarded ads.</summary>
     public required IAdMediationClient ads { get; init; }
+    /// <summary>The native-ad and consent service: the consent form, native ads, its own app-open ads.</summary>
+    public required INativeAdClient nativeAds { get; init; }
     /// <summary>The pre-bids the ad gateway may ask for before a load.</summary>
     public required IAdBiddingClient adBidding { get; init; }
     /// <summary>Remote settings; without one, a server that holds no values.</summary>

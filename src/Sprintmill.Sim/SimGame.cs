@@ -80,9 +80,13 @@ public sealed class SimGame : IDisposable
             analytics = new RecordingAnalytics(),
             attribution = new RecordingAttribution(),
             ads = ads,
+            nativeAds = new SimulatedNativeAdClient(ads, _folder, new NullLog()),
             adBidding = new SimulatedAdBidder(_adSettings, AdNetworkSetup.BidderSeed(seed + 1)),
         });
         app.Boot();
+        // An app-open ad pays nothing and only holds the title up a few seconds; the simulated sessions go
+        // without, so the ads counted are the ones a policy chose to watch.
+        app.consentManagementSystem.gameObjects.RemoveAll(o => o.name is "maxAppOpen" or "AppOpenAdManager");
         for (int i = 0; i < 5; i++) StepFrame();
         Tap();
         for (int i = 0; i < 600 && (app.main == null || world.activeScene?.name != MainScene.Name); i++) StepFrame();

@@ -81,6 +81,11 @@ if [ ! -f "$out/data/save.json" ]; then
     printf '{\n  "Onboarding": 1,\n  "tutorialStep_0": 1,\n  "tutorialStep_1": 1,\n  "tutorialStep_2": 1,\n  "tutorialStep_3": 1,\n  "tutorialStep_4": 1\n}\n' >"$out/data/save.json"
 fi
 
+# A player who declined the advertising consent, without banners: no app-open cover or ad comes over the title the
+# soak clicks through, and the bottom bar stays where it clicks.
+mkdir -p "$out/data"
+[ -f "$out/data/ads.json" ] || echo '{ "fillRate": { "banner": 0 }, "consent": { "formRequired": true } }' >"$out/data/ads.json"
+echo '{ "answer": "declined" }' >"$out/data/consent.json"
 dotnet exec "$dll" --data-dir "$out/data" --screenshot "$out/shot.png" --no-audio --seed 7 --test-mode "${extra[@]}" \
     >"$out/game.log" 2>&1 &
 game_pid=$!

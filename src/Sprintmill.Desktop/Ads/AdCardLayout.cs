@@ -21,7 +21,21 @@ public static class AdCardLayout
     public static readonly Rect CallToAction = new(150, 1010, 420, 110);
     public static readonly Rect DebugStrip = new(0, 1232, Canvas.width, 48);
 
-    public const float BannerStripHeight = 100;
+
+    // The consent service's dialog: a sheet in the middle of the screen, its two answers at the foot.
+    public static readonly Rect ConsentSheet = new(50, 300, 620, 680);
+    public static readonly Rect ConsentTitle = new(90, 330, 540, 80);
+    public static readonly Rect ConsentBody = new(90, 420, 540, 250);
+    public static readonly Rect ConsentNote = new(90, 680, 540, 110);
+    public static readonly Rect ConsentAccept = new(90, 820, 260, 110);
+    public static readonly Rect ConsentDecline = new(370, 820, 260, 110);
+
+    public const string ConsentTitleText = "Your privacy";
+    public const string ConsentBodyText = "Sprintmill and its ad partners would like to use data from this device to choose the ads you see. You can play either way.";
+    /// <summary>Two short lines, each drawn on its own: the note stays readable at its size.</summary>
+    public static readonly string[] ConsentNoteLines = { "Your answer is kept in consent.json in the data folder;", "remove that file to be asked again." };
+    public const string ConsentAcceptText = "Consent";
+    public const string ConsentDeclineText = "Do not consent";
 
     /// <summary>The full-width strip a banner occupies, at the foot or the head of the screen.</summary>
     public static Rect BannerStrip(BannerPosition position, bool tablet)
@@ -33,7 +47,7 @@ public static class AdCardLayout
     /// <summary>The banner itself: 320×50 on a phone (640×100 canvas pixels), 728×90 on a tablet, scaled to fit the width.</summary>
     public static Rect BannerCreative(BannerPosition position, bool tablet)
     {
-        float w = tablet ? Canvas.width : 640, h = tablet ? Canvas.width * 90f / 728f : BannerStripHeight;
+        float w = tablet ? Canvas.width : 640, h = Game.Scenes.SceneLayout.BannerHeight(tablet);
         float y = position == BannerPosition.TopCenter ? 0 : Canvas.height - h;
         return new Rect((Canvas.width - w) / 2, y, w, h);
     }

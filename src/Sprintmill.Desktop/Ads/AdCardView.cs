@@ -16,13 +16,39 @@ namespace Sprintmill.Desktop.Ads;
 public sealed class AdCardView
 {
     private readonly SimulatedAdNetwork _ads;
+    private readonly SimulatedNativeAdClient _consent;
 
-    public AdCardView(SimulatedAdNetwork ads) => _ads = ads;
+    public AdCardView(SimulatedAdNetwork ads, SimulatedNativeAdClient consent)
+    {
+        _ads = ads;
+        _consent = consent;
+    }
 
     public void Draw(IPainter p)
     {
         if (_ads.bannerOnScreen is { } banner) DrawBanner(p, banner);
         if (_ads.shownAd is { } shown) DrawCard(p, shown, _ads.now);
+        if (_consent.consentFormOnScreen) DrawConsentDialog(p);
+    }
+
+    // ---------------- the consent dialog ----------------
+
+    private static void DrawConsentDialog(IPainter p)
+    {
+        p.Rect(Screen, new Color(0, 0, 0, 0.7f));
+        p.RoundedRect(ConsentSheet with { y = ConsentSheet.y + 8 }, 30, new Color(0, 0, 0, 0.35f));
+        p.RoundedRect(ConsentSheet, 30, Color.FromHex("#FFFFFF"));
+        var ink = Color.FromHex("#202124");
+        p.Label(ConsentTitleText, ConsentTitle, 48, ink);
+        p.Label(ConsentBodyText, ConsentBody, 34, Color.FromHex("#3C4043"));
+        float line = ConsentNote.height / ConsentNoteLines.Length;
+        for (int i = 0; i < ConsentNoteLines.Length; i++)
+            p.Label(ConsentNoteLines[i], ConsentNote with { y = ConsentNote.y + i * line, height = line }, 26, Color.FromHex("#5F6368"));
+        p.RoundedRect(ConsentAccept, 24, Color.FromHex("#1A73E8"));
+        p.Label(ConsentAcceptText, ConsentAccept.Inset(14, 10), 36, Color.white);
+        p.RoundedRect(ConsentDecline, 24, Color.FromHex("#E8EAED"));
+        p.RoundedRectLines(ConsentDecline, 24, 3, Color.FromHex("#BDC1C6"));
+        p.Label(ConsentDeclineText, ConsentDecline.Inset(14, 10), 36, Color.FromHex("#1A73E8"));
     }
 
     // ---------------- the full-screen card ----------------

@@ -26,6 +26,36 @@ public static class AdCreativeArt
         p.PopClip();
     }
 
+    /// <summary>A creative's icon as a native ad shows it: its picture on a rounded tile.</summary>
+    public static void Icon(IPainter p, AdCreative c, in Art.SpriteDraw d)
+    {
+        var r = d.dest;
+        p.RoundedRect(r, Math.Min(r.width, r.height) * 0.16f, ColorMath.Hsv(c.hue, 0.45f, 0.98f));
+        Draw(p, c, r, d.time);
+    }
+
+    /// <summary>The app-open cover's mark: an arc going round, a second a turn.</summary>
+    public static void Loading(IPainter p, in Art.SpriteDraw d)
+    {
+        var r = d.dest;
+        var centre = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+        float radius = Math.Min(r.width, r.height) / 2;
+        p.Ring(centre, radius * 0.72f, radius, 0, 360, new Color(1, 1, 1, 0.15f));
+        float start = (float)(d.time % 1.0 * 360.0);
+        p.Ring(centre, radius * 0.72f, radius, start, start + 100, d.color);
+    }
+
+    /// <summary>The AdChoices mark: a small blue "i" in a triangle-cornered tag.</summary>
+    public static void AdChoices(IPainter p, in Art.SpriteDraw d)
+    {
+        var r = d.dest;
+        var blue = Color.FromHex("#00AECD");
+        p.Triangle(At(r, 0.05f, 0.05f), At(r, 0.95f, 0.5f), At(r, 0.05f, 0.95f), blue);
+        var centre = At(r, 0.33f, 0.5f);
+        p.Circle(centre with { Y = r.y + r.height * 0.3f }, r.width * 0.07f, Color.white);
+        p.Line(centre with { Y = r.y + r.height * 0.43f }, centre with { Y = r.y + r.height * 0.72f }, r.width * 0.12f, Color.white);
+    }
+
     private static Vector2 At(Rect r, float fx, float fy) => new(r.x + r.width * fx, r.y + r.height * fy);
 
     private static void Waves(IPainter p, AdCreative c, Rect r, float t)

@@ -15,23 +15,27 @@ namespace Sprintmill.Desktop.Ads;
 /// </summary>
 public sealed class AdInputGate : IInputSink
 {
-    private enum Press { None, Game, Close, CallToAction, Card, Banner }
+    private enum Press { None, Game, Close, CallToAction, Card, Banner, ConsentAccept, ConsentDecline, Consent }
 
     // Off the canvas: a release there lets a held widget go without clicking it.
     private static readonly Vector2 Nowhere = new(-1, -1);
 
     private readonly Input _game;
     private readonly SimulatedAdNetwork _ads;
+    private readonly SimulatedNativeAdClient _consent;
     private Press _press;
     private bool _gameHeld;
 
-    public AdInputGate(Input game, SimulatedAdNetwork ads)
+    public AdInputGate(Input game, SimulatedAdNetwork ads, SimulatedNativeAdClient consent)
     {
         _game = game;
         _ads = ads;
+        _consent = consent;
     }
 
-    private bool cardUp => _ads.shownAd != null;
+    // The consent dialog, like a card, takes everything until it is answered.
+    private bool consentUp => _consent.consentFormOnScreen;
+    private bool cardUp => _ads.shownAd != null || consentUp;
 
     public void PressKey(Key key)
     {
@@ -53,6 +57,11 @@ public sealed class AdInputGate : IInputSink
     public void PointerDown(Vector2 p)
     {
         LetGoOfTheGame();
+        if (consentUp)
+        {
+            _press = ConsentAccept.Contains(p.X, p.Y) ? Press.ConsentAccept : ConsentDecline.Contains(p.X, p.Y) ? Press.ConsentDecline : Press.Consent;
+            return;
+        }
         if (cardUp)
         {
             _press = CloseHit.Contains(p.X, p.Y) ? Press.Close : CallToAction.Contains(p.X, p.Y) ? Press.CallToAction : Press.Card;
@@ -74,10 +83,10 @@ public sealed class AdInputGate : IInputSink
         if (!cardUp) _game.PointerMove(p);
     }
 
-    /// <summary>The wheel scrolls the game's lists, but not from under an ad's card.</summary>
+    /// <summary>The wheel scrolls the game's lists, but not from under an ad's card or the consent dialog.</summary>
     public void Scroll(float notches)
     {
-        if (!cardUp) _game.Scroll(notches);
+        if (!cardUp && !consentUp) _game.Scroll(notches);
     }
 
     public void PointerUp(Vector2 p)
@@ -91,10 +100,16 @@ public sealed class AdInputGate : IInputSink
                 _gameHeld = false;
                 _game.PointerUp(p);
                 break;
-            case Press.Close when cardUp && CloseHit.Contains(p.X, p.Y):
+            case Press.ConsentAccept when consentUp && ConsentAccept.Contains(p.X, p.Y):
+                _consent.AnswerConsentForm(accept: true);
+                break;
+            case Press.ConsentDecline when consentUp && ConsentDecline.Contains(p.X, p.Y):
+                _consent.AnswerConsentForm(accept: false);
+                break;
+            case Press.Close when _ads.shownAd != null && CloseHit.Contains(p.X, p.Y):
                 _ads.Close();
                 break;
-            case Press.CallToAction when cardUp && CallToAction.Contains(p.X, p.Y):
+            case Press.CallToAction when _ads.shownAd != null && CallToAction.Contains(p.X, p.Y):
                 _ads.Click();
                 break;
             case Press.Banner when OnBanner(p):

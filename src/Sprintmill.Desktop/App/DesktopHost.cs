@@ -103,8 +103,9 @@ public sealed class DesktopHost
         var adSettings = AdSettingsFile.Load(folder, log, clock.utcNow);
         AdNetworkSetup.ApplyPurchase(adSettings, settings);
         var (ads, adBidder) = AdNetworkSetup.Create(adSettings, seed);
-        var adInput = new AdInputGate(world.input, ads);
-        var adView = new AdCardView(ads);
+        var nativeAds = new SimulatedNativeAdClient(ads, folder, log);
+        var adInput = new AdInputGate(world.input, ads, nativeAds);
+        var adView = new AdCardView(ads, nativeAds);
 
         int exit = 0;
         bool quitTold = false;
@@ -126,6 +127,7 @@ public sealed class DesktopHost
                     attribution = attribution,
                     ads = ads,
                     adBidding = adBidder,
+                    nativeAds = nativeAds,
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
                     remoteConfig = new FileRemoteConfig(folder, clock, log),
                     isTestMode = _o.testMode,

@@ -61,7 +61,15 @@ public static class ArtCatalogue
         c.Add("icon/arrow/up", (IPainter p, in SpriteDraw d) => UiArt.Arrow(p, d, 0, -1), 1f, still: UiArt.Always);
         c.Add("icon/arrow/down", (IPainter p, in SpriteDraw d) => UiArt.Arrow(p, d, 0, 1), 1f, still: UiArt.Always);
         c.Add("icon/ad", UiArt.Play, 1f, still: UiArt.Always);
+        c.Add("ui/loading", Ads.AdCreativeArt.Loading, 1f);
         c.Add("icon/trophy", UiArt.Trophy, 1f, still: UiArt.Always);
+        // Native ads name the creative's icon and the AdChoices mark as their pictures.
+        foreach (var creative in Platform.Ads.AdCreatives.All)
+        {
+            var shown = creative;
+            c.Add(shown.iconId, (IPainter p, in SpriteDraw d) => Ads.AdCreativeArt.Icon(p, shown, d), 1f);
+        }
+        c.Add(Platform.Ads.SimulatedNativeAdClient.AdChoicesTexture, Ads.AdCreativeArt.AdChoices, 1f, still: UiArt.Always);
         c.Add("icon/gift", UiArt.Gift, 1f, still: UiArt.Always);
         c.Add("icon/shop", UiArt.Bag, 1f, still: UiArt.Always);
         c.Add("icon/upgrade", UiArt.Upgrade, 1f, still: UiArt.Always);

@@ -74,8 +74,8 @@ public sealed class AdsBuffManager : Behaviour, IRewardCallBack
     private bool _panelWasOpen, _bannerBeforePanel;
 
     /// <summary>
-    /// The panel covers the foot of the screen, so the banner goes while it is open; a banner that was not up
-    /// stays down afterwards (up, it would lie over the bottom bar's buttons).
+    /// The panel covers the foot of the screen, so the banner goes while it is open; a banner that was up
+    /// comes back when it closes (closing the panels puts it up in any case).
     /// </summary>
     public void HideBannerForPanel()
     {

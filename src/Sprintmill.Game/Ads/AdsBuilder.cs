@@ -1,4 +1,5 @@
 using Sprintmill.Engine;
+using Sprintmill.Game.Scenes;
 
 namespace Sprintmill.Game.Ads;
 
@@ -29,5 +30,28 @@ public static class AdsBuilder
         var caller = scene.CreateObject("MaxSdkCaller");
         caller.AddComponent(new MaxSdkCaller(app));
         caller.AddComponent(new AdTestKeys(app));
+
+        // The app-open cover, above both scenes' canvases; it takes every click while it is up.
+        var coverCanvas = UiBuilder.Node(scene, "AppOpenCanvas", null, Canvas.full);
+        coverCanvas.sortOrder = 100;
+        scene.world.DontDestroyOnLoad(coverCanvas);
+        var cover = UiBuilder.Image(scene, "Loading", coverCanvas, Canvas.full, new Color(0.05f, 0.06f, 0.1f, 1f), catchesPointer: true).sceneObject;
+        UiBuilder.Image(scene, "LoadingMark", cover, new Rect(300, 580, 120, 120), Color.white, "ui/loading");
+        cover.SetActive(false);
+
+        // The app-open managers ask for ads only after the consent step: built asleep, woken by it.
+        var mediationAppOpen = scene.CreateObject("maxAppOpen");
+        mediationAppOpen.SetActive(false);
+        mediationAppOpen.AddComponent(new maxAppOpen(app)
+        {
+            AppOpenID = "spm-appopen-start",
+            ForeGround = "spm-appopen-foreground",
+            Loading = cover,
+        });
+        var nativeAppOpen = scene.CreateObject("AppOpenAdManager");
+        nativeAppOpen.SetActive(false);
+        nativeAppOpen.AddComponent(new AppOpenAdManager(app));
+        var gated = new List<SceneObject> { mediationAppOpen, nativeAppOpen };
+        scene.CreateObject("ConsentManagementSystem").AddComponent(new ConsentManagementSystem(app) { gameObjects = gated });
     }
 }

@@ -106,6 +106,8 @@ public sealed partial class MaxAdsManager : Behaviour
         InitializeInterstitialAds();
         InitializeBannerAds();
         InitializeRewardedAds();
+        // The app-open manager loads its first ad on its next frame (asleep until consent, it asks then).
+        if (_app.maxAppOpen is { } appOpen) appOpen.thread = true;
         log.Log("MaxSdk: Initialize");
     }
 

@@ -13,6 +13,8 @@ public sealed record Chrome
     public required Slider ExpSlider;
     public required Button InfoButton, SettingsButton;
     public required Button HomeButton, UpgradeButton, ItemButton, GachaButton, ShopButton, AchievementButton;
+    /// <summary>Raises the bottom bar, and what stands on it, above the banner while the banner is up.</summary>
+    public required BannerLift bannerLift;
     /// <summary>The bottom buttons' labels by their slot in the HUD's label list.</summary>
     public required IReadOnlyDictionary<int, Text> labels;
 }
@@ -42,7 +44,10 @@ public static class ChromeBuilder
         var settings = IconButton(scene, "SettingsBtn", canvas, new Rect(632, 14, 72, 72), Color.FromHex("#5C6BC0"), HudSprites.BtnBlue, "icon/settings");
 
         // ---- the bottom buttons ----
-        var bottom = Image(scene, "BottomButtons", canvas, new Rect(0, 1160, 720, 120), new Color(0.08f, 0.09f, 0.14f, 0.9f), "ui/bottombar").sceneObject;
+        var bottom = Image(scene, "BottomButtons", canvas, SceneLayout.BottomBar, new Color(0.08f, 0.09f, 0.14f, 0.9f), "ui/bottombar").sceneObject;
+        // The banner takes the screen's foot when it is up; the bar stands on top of it then.
+        var lift = context.managers.AddComponent(new BannerLift(app));
+        lift.Add(bottom);
         var labels = new Dictionary<int, Text>();
         Text? itemText = null;
         Button Slot(int i, string name, Color color, string sprite, int labelSlot, string labelName)
@@ -80,6 +85,7 @@ public static class ChromeBuilder
             ShopButton = shop,
             AchievementButton = achievement,
             labels = labels,
+            bannerLift = lift,
         };
     }
 }

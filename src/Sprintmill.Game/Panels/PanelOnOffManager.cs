@@ -57,6 +57,30 @@ public sealed class PanelOnOffManager : Behaviour
 
     private MainScene Main => _app.main!;
 
+    /// <summary>
+    /// The native ad the achievements panel shows while it is open; its builder sets it. Closing every panel
+    /// hides it.
+    /// </summary>
+    public Ads.NativeAdHandler? nativeAdHandler;
+
+    /// <summary>
+    /// Whether the tutorial has started: then closing the panels leaves the banner down, and the race panel
+    /// opens without it. The tutorial's builder sets it; without a tutorial it has never started.
+    /// </summary>
+    public Func<bool> isTutorialStarted = static () => false;
+
+    /// <summary>
+    /// What a panel does with the banner when it opens: up for the panels that leave the screen's foot to it,
+    /// down for those that cover it; null leaves it as closing the others left it.
+    /// </summary>
+    public static bool? BannerOnOpen(int num) => num switch
+    {
+        PanelNumber.Upgrade or PanelNumber.RunningMachine or PanelNumber.Items or PanelNumber.Gacha or PanelNumber.Shop
+            or PanelNumber.Challenge or PanelNumber.DistanceChallenge => true,
+        PanelNumber.MyInfo or PanelNumber.AdsBuff or PanelNumber.Achievement => false,
+        _ => null,
+    };
+
     /// <summary>Adds a panel's row; a number has one row, and a subsystem's row takes over a waiting one.</summary>
     public void AddPanel(PanelRow row)
     {
@@ -106,11 +130,25 @@ public sealed class PanelOnOffManager : Behaviour
         BottomButtons.SetActive(row.bottomButtons);
         InfoButton.SetActive(row.infoButton);
         SettingsButton.SetActive(row.settingsButton);
+        var ads = _app.maxAdsManager;
+        switch (BannerOnOpen(num))
+        {
+            // The tutorial's race panel keeps the screen's foot for its hints.
+            case true when !(num == PanelNumber.Challenge && isTutorialStarted()):
+                ads.ShowBanner();
+                break;
+            case false:
+                ads.HideBanner();
+                break;
+        }
+        if (num == PanelNumber.Achievement) nativeAdHandler?.ShowNativeAd();
     }
 
     /// <summary>Closes every panel and brings the chrome back.</summary>
     public void AllPanelOff()
     {
+        if (!isTutorialStarted()) _app.maxAdsManager.ShowBanner();
+        nativeAdHandler?.HideNativeAd();
         foreach (var panel in Panel) panel.SetActive(false);
         TopBar.SetActive(true);
         InfoButton.SetActive(true);

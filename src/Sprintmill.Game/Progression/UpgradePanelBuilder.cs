@@ -13,10 +13,11 @@ public static class UpgradePanelBuilder
     /// <summary>The row pictures, in row order.</summary>
     public const string RowIcon = "icon/training/";
 
-    private const float RowX = 16, FirstRowY = 96, RowWidth = 660, RowHeight = 140, RowGap = 10;
+    // The seven rows end above the banner's strip: the training panel keeps the banner up.
+    private const float RowX = 16, FirstRowY = 96, RowWidth = 660, RowHeight = 132, RowGap = 8;
 
     /// <summary>The price button at a row's right end, and the coin or gem at its left.</summary>
-    private static readonly Rect BuyButton = new(462, 22, 184, 96), CostIconRect = new(12, 24, 40, 40), PriceRect = new(56, 4, 122, 80);
+    private static readonly Rect BuyButton = new(462, 18, 184, 96), CostIconRect = new(12, 24, 40, 40), PriceRect = new(56, 4, 122, 80);
 
     private static readonly Color RowCard = Color.FromHex("#F6E9CF"), NextGreen = Color.FromHex("#2E8B4E");
 
@@ -44,7 +45,7 @@ public static class UpgradePanelBuilder
             card.cornerRadius = 20;
             var c = card.sceneObject;
             cards[k] = c;
-            Image(scene, "UpgradeIcon" + k, c, new Rect(14, 20, 100, 100), Color.white, RowIcon + k);
+            Image(scene, "UpgradeIcon" + k, c, new Rect(14, 16, 100, 100), Color.white, RowIcon + k);
             names[k] = Label(scene, "UpgradeNameText" + k, c, new Rect(128, 8, 230, 40), 30, ink, TextAnchor.MiddleLeft);
             levels[k] = Label(scene, "UpgradeLevelText" + k, c, new Rect(360, 8, 90, 40), 24, SceneLayout.InkFaint, TextAnchor.MiddleRight);
             infos[k] = Label(scene, "UpgradeInfoText01_" + k, c, new Rect(128, 48, 322, 32), 20, SceneLayout.InkSoft, TextAnchor.MiddleLeft);

@@ -107,6 +107,8 @@ public sealed partial class ChallengeManager
         _app.log.LogError("Start new challenge");
         loading?.SetActive(false);
         Main.AllPanelOff();
+        nativeAdHandler.HideNativeAd();
+        _app.maxAdsManager.ShowBanner();
 
         isWin = false;
         isLose = false;
@@ -209,6 +211,7 @@ public sealed partial class ChallengeManager
         audio.VehicleSoundSource.Stop();
 
         ChallengeResultPanel.SetActive(true);
+        ResultAds();
         var lm = _app.languageManager;
         // One result's picture at a time: the other one's may still be up from the race before.
         WinResultPanel.SetActive(won);

@@ -78,6 +78,13 @@ public sealed partial class ChallengeManager
         _app.languageManager.UpdateFont(OkBtnText);
     }
 
+    /// <summary>The result covers the screen's foot: the banner goes and the native ad under the card comes.</summary>
+    private void ResultAds()
+    {
+        _app.maxAdsManager.HideBanner();
+        nativeAdHandler.ShowNativeAd();
+    }
+
     private void HideGiveUps()
     {
         ChallengeGiveUp.SetActive(false);
@@ -147,10 +154,24 @@ public sealed partial class ChallengeManager
             _app.maxSdkCaller.showInterstitialAd(_onboardingAdEnded);
             return;
         }
-        // A claim would wait for its interstitial to close; with none shown the panel closes now, like every
-        // other close.
-        OnResultPanelClose();
+        if (num != 1)
+        {
+            OnResultPanelClose();
+            return;
+        }
+        // The claim shows an interstitial; the panel stays up under the black cover until the ad has gone, and
+        // goes at once when none comes on the screen, so the cover never stays up waiting for nothing.
+        _claimAdEnded ??= OnClaimInterstitialEnded;
+        _app.maxSdkCaller.showInterstitialAd(_claimAdEnded);
     }
+
+    private Action<Ads.AdOutcome>? _claimAdEnded;
+
+    // The first race's claim has its own end (above); every other claim closes its panel here.
+    private void OnClaimInterstitialEnded(Ads.AdOutcome outcome) => OnInterstitialAdHide();
+
+    /// <summary>The claim's interstitial has gone (or never came): the result panel closes.</summary>
+    public void OnInterstitialAdHide() => OnResultPanelClose();
 
     private void PayAndAdvance(int num)
     {
@@ -231,6 +252,9 @@ public sealed partial class ChallengeManager
         if (!isOnboardingChallenge) ChallengeResultPanel.SetActive(false);
         var ui = Main.UIManager;
         ui.BackgroundChanger.TurnOff();
+        nativeAdHandler.HideNativeAd();
+        // The onboarding race's result stays for its next step, and with it the screen's foot.
+        if (!isOnboardingChallenge) _app.maxAdsManager.ShowBanner();
         ui.ChallengeSlider.SetActive(false);
         ui.DistanceChallengeSlider.SetActive(false);
         ui.WaterChallengeSlider.SetActive(false);

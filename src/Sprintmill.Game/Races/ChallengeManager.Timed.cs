@@ -165,6 +165,7 @@ public sealed partial class ChallengeManager
         AdsRewardBtn.SetActive(false);
         OkBtn.SetActive(false);
         VSModeButton.SetActive(false);
+        _app.maxAdsManager.ShowBanner();
         var save = _app.dataCtrl;
         if (save.packageItemLv > 0) save.adsAutoTouchRemainTime = 0;
         EndFever();
@@ -272,6 +273,8 @@ public sealed partial class ChallengeManager
         isLose = false;
         isGiveUp = false;
         Main.AllPanelOff();
+        nativeAdHandler.HideNativeAd();
+        _app.maxAdsManager.ShowBanner();
         Main.PlayerManager.isReadying = false;
         Main.BgManager.runValue = 0;
     }
@@ -428,6 +431,7 @@ public sealed partial class ChallengeManager
         audio.PlayMessageEfx(won ? audio.ChallengeSuccess : audio.ChallengeFail);
 
         ChallengeResultPanel.SetActive(true);
+        ResultAds();
         WinResultPanel.SetActive(won);
         LoseResultPanel.SetActive(!won);
         VSModeButton.SetActive(false);

@@ -79,6 +79,8 @@ public sealed partial class ChallengeManager : Behaviour, IAnimationEventReceive
     public required SceneObject VSModeButton;
 
     // ---- the completion panel ----
+    /// <summary>The native ad under the result card.</summary>
+    public required Ads.NativeAdHandler nativeAdHandler;
     public required SceneObject ChallengeCompletePanel;
     public required Text[] ChallengeCompleteInfoText;
     public required Text ChallengeCompleteBtnText;

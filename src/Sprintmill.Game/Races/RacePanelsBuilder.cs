@@ -64,23 +64,24 @@ public static class RacePanelsBuilder
         for (int j = 0; j < n; j++)
         {
             int col = j % 2, row = j / 2;
-            var card = Image(scene, "OpponentChallange" + j, sheet, new Rect(20 + col * 334, 170 + row * 194, 318, 182), Card, catchesPointer: true);
+            // The grid ends above the banner's strip: the race panels keep the banner up.
+            var card = Image(scene, "OpponentChallange" + j, sheet, new Rect(20 + col * 334, 170 + row * 180, 318, 172), Card, catchesPointer: true);
             card.cornerRadius = 18;
             var c = card.sceneObject;
-            var frame = Image(scene, "PictureFrame", c, new Rect(10, 10, 122, 162), Color.FromHex("#E9DFCB"));
+            var frame = Image(scene, "PictureFrame", c, new Rect(10, 10, 122, 152), Color.FromHex("#E9DFCB"));
             frame.cornerRadius = 14;
-            Label(scene, "Unknown", frame.sceneObject, new Rect(0, 0, 122, 162), 64, Color.FromHex("#B9A98C")).text = "?";
-            pictures[j] = Image(scene, "OpponentImage", c, new Rect(10, 10, 122, 162), Color.white);
+            Label(scene, "Unknown", frame.sceneObject, new Rect(0, 0, 122, 152), 64, Color.FromHex("#B9A98C")).text = "?";
+            pictures[j] = Image(scene, "OpponentImage", c, new Rect(10, 10, 122, 152), Color.white);
             pictures[j].preserveAspect = true;
             names[j] = Label(scene, "NameText", c, new Rect(140, 8, 170, 40), 24, SceneLayout.Ink, TextAnchor.MiddleLeft);
             Image(scene, "GoldIcon", c, new Rect(140, 54, 30, 30), Color.white, "icon/gold");
             gold[j] = Label(scene, "GoldInfoText", c, new Rect(176, 52, 134, 34), 24, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
             Image(scene, "ExpIcon", c, new Rect(140, 90, 30, 30), Color.white, "icon/exp");
             exp[j] = Label(scene, "ExpInfoText", c, new Rect(176, 88, 134, 34), 24, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
-            starts[j] = Button(scene, "ChallengeStartBtn", c, new Rect(140, 128, 170, 46), Color.FromHex("#F2A33A"), HudSprites.BtnYellow, 24);
+            starts[j] = Button(scene, "ChallengeStartBtn", c, new Rect(140, 120, 170, 46), Color.FromHex("#F2A33A"), HudSprites.BtnYellow, 24);
             labels[j] = Named(LabelOf(starts[j]), "BtnText");
-            locks[j] = LockOver(scene, c, new Rect(0, 0, 318, 182));
-            LoadingMark(scene, c, new Rect(0, 0, 318, 182));
+            locks[j] = LockOver(scene, c, new Rect(0, 0, 318, 172));
+            LoadingMark(scene, c, new Rect(0, 0, 318, 172));
             entries[j] = c;
         }
         _ = app;
@@ -107,7 +108,7 @@ public static class RacePanelsBuilder
         const int perPage = 7;
         int pageCount = (count + perPage - 1) / perPage;
         var pageObjects = new SceneObject[pageCount];
-        for (int p = 0; p < pageCount; p++) pageObjects[p] = Node(scene, "Page" + p, sheet, new Rect(20, 96, 652, 920));
+        for (int p = 0; p < pageCount; p++) pageObjects[p] = Node(scene, "Page" + p, sheet, new Rect(20, 96, 652, 846));
 
         var entries = new SceneObject[count];
         var names = new Text[count];
@@ -118,7 +119,8 @@ public static class RacePanelsBuilder
         var locks = new LockedFrame[count];
         for (int n = 0; n < count; n++)
         {
-            var card = Image(scene, entryName + n, pageObjects[n / perPage], new Rect(0, (n % perPage) * 130, 652, 120), Card, catchesPointer: true);
+            // The list and its page buttons end above the banner's strip: the distance panel keeps the banner up.
+            var card = Image(scene, entryName + n, pageObjects[n / perPage], new Rect(0, (n % perPage) * 122, 652, 114), Card, catchesPointer: true);
             card.cornerRadius = 18;
             var c = card.sceneObject;
             var icon = Image(scene, "EntryImage", c, new Rect(12, 16, 88, 88), Color.white, picture);
@@ -133,18 +135,18 @@ public static class RacePanelsBuilder
             else second[n] = Label(scene, "SecondText", c, new Rect(324, 64, 130, 42), 24, SceneLayout.InkSoft, TextAnchor.MiddleLeft);
             starts[n] = Button(scene, "StartBtn", c, new Rect(462, 30, 176, 60), Color.FromHex("#F2A33A"), HudSprites.BtnYellow, 26);
             labels[n] = Named(LabelOf(starts[n]), "BtnText");
-            var lockObject = LockOver(scene, c, new Rect(0, 0, 652, 120));
+            var lockObject = LockOver(scene, c, new Rect(0, 0, 652, 114));
             locks[n] = lockObject.AddComponent(new LockedFrame { imageForChallange = icon });
             // The first goal is always open.
             if (n == 0) lockObject.SetActive(false);
-            LoadingMark(scene, c, new Rect(0, 0, 652, 120));
+            LoadingMark(scene, c, new Rect(0, 0, 652, 114));
             entries[n] = c;
         }
 
-        var prev = Button(scene, "PagePrevBtn", sheet, new Rect(40, 1040, 110, 90), SceneLayout.ButtonBlue, HudSprites.BtnBlue, 48);
+        var prev = Button(scene, "PagePrevBtn", sheet, new Rect(40, 954, 110, 90), SceneLayout.ButtonBlue, HudSprites.BtnBlue, 48);
         LabelOf(prev).text = "<";
-        var pageText = Label(scene, "PageText", sheet, new Rect(170, 1040, 352, 90), 32, SceneLayout.Ink);
-        var next = Button(scene, "PageNextBtn", sheet, new Rect(542, 1040, 110, 90), SceneLayout.ButtonBlue, HudSprites.BtnBlue, 48);
+        var pageText = Label(scene, "PageText", sheet, new Rect(170, 954, 352, 90), 32, SceneLayout.Ink);
+        var next = Button(scene, "PageNextBtn", sheet, new Rect(542, 954, 110, 90), SceneLayout.ButtonBlue, HudSprites.BtnBlue, 48);
         LabelOf(next).text = ">";
         var pages = sheet.AddComponent(new RacePanelPages { pages = pageObjects, entriesPerPage = perPage, pageText = pageText });
         prev.onClick += pages.Previous;

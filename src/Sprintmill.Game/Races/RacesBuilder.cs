@@ -112,8 +112,11 @@ public static class RacesBuilder
         // The opponent's manager lives with the managers, so it keeps time while its figure is away.
         figures.opponent.receiver = opponent;
 
+        // The result's native ad sits under its card, where the banner was before the result hid it.
+        var nativeAd = Ads.NativeAdViewBuilder.Build(context, result.panel, 60, 1040, "NativeAdView");
         var challenge = context.managers.AddComponent(new ChallengeManager(app)
         {
+            nativeAdHandler = nativeAd,
             ChallengeResultPanel = result.panel,
             WinResultPanel = result.winResult,
             LoseResultPanel = result.loseResult,

@@ -12,7 +12,9 @@ public static class GoldModeBuilder
     public static GoldModeManager Build(MainSceneContext context, SceneObject hud)
     {
         var scene = context.scene;
-        var button = Button(scene, "GoldModeBtn", hud, new Rect(596, 1030, 116, 116), Color.FromHex("#FFC21A"), "ui/button/gold", 22, SceneLayout.Ink);
+        // Both buttons stand just above the bottom bar, and rise with it above a banner.
+        var stand = Node(scene, "GoldModeStand", hud, new Rect(0, 0, 0, 0));
+        var button = Button(scene, "GoldModeBtn", stand, new Rect(596, 1030, 116, 116), Color.FromHex("#FFC21A"), "ui/button/gold", 22, SceneLayout.Ink);
         var gauge = Image(scene, "GoldModeGauge", button.sceneObject, new Rect(0, 0, 116, 116), new Color(1, 1, 1, 0.35f));
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Vertical;
@@ -26,7 +28,7 @@ public static class GoldModeBuilder
         });
         button.onClick += goldMode.GoldModeBtn;
         // The same start for a rewarded ad, greyed while none is ready.
-        var ad = IconButton(scene, "MaxPowerBtn", hud, new Rect(540, 1094, 56, 56), Color.FromHex("#F2B233"), HudSprites.BtnYellow, "icon/ad");
+        var ad = IconButton(scene, "MaxPowerBtn", stand, new Rect(540, 1094, 56, 56), Color.FromHex("#F2B233"), HudSprites.BtnYellow, "icon/ad");
         ad.sceneObject.AddComponent(new RewardedVideoAvailabilityListener(context.app));
         ad.onClick += goldMode.MaxPowerPressed;
         return goldMode;

@@ -45,6 +45,7 @@ public static class MainSceneBuilder
         var black = PanelsBuilder.BlackScreen(context);
         var hud = HudBuilder.Build(context, hudRoot, chrome, frames, backgrounds, black);
         var goldMode = GoldModeBuilder.Build(context, hud.root);
+        chrome.bannerLift.Add(goldMode._button.sceneObject.parent!);     // the gold-mode buttons stand on the bottom bar
         var panels = PanelsBuilder.Build(context, frames, chrome);
         ItemTabsBuilder.AddPanel(panels, items);
         SoundSettingsBuilder.Build(context, panels, audio);

@@ -11,6 +11,16 @@ public static class SceneLayout
     /// <summary>The area a panel covers: below the top bar, down to the screen's foot.</summary>
     public static readonly Rect PanelArea = new(14, 108, 692, 1160);
 
+    /// <summary>The bottom bar's place at the screen's foot while no banner is up.</summary>
+    public static readonly Rect BottomBar = new(0, 1160, 720, 120);
+
+    /// <summary>
+    /// The height of the banner's strip at the screen's foot: a phone's 320×50 banner at twice its size, a
+    /// tablet's 728×90 one fitted to the width. While the banner is up, the bottom bar and what stands on it
+    /// rise by this much (see <see cref="Hud.BannerLift"/>); panels that keep the banner end their buttons above it.
+    /// </summary>
+    public static float BannerHeight(bool tablet) => tablet ? Canvas.width * 90f / 728f : 100f;
+
     /// <summary>Dark brown ink of text on the cream panels.</summary>
     public static readonly Color Ink = Color.FromHex("#3D2C1E");
 

@@ -62,6 +62,15 @@ public sealed record AdNetworkSettings
     /// <summary>The player has bought the removal of ads (the desktop's stand-in for the purchase).</summary>
     public bool removeAds { get; init; }
 
+    /// <summary>
+    /// The player is where the law wants advertising consent asked: the consent dialog comes up at start until
+    /// it has been answered once (the answer is kept in consent.json).
+    /// </summary>
+    public bool consentFormRequired { get; init; }
+
+    /// <summary>The consent service cannot be reached: its update fails, and the game goes on without asking.</summary>
+    public bool consentUpdateFails { get; init; }
+
     /// <summary>The network's own random seed; without one it follows the game's seed, so a seeded session repeats.</summary>
     public int? seed { get; init; }
 

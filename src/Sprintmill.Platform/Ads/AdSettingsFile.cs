@@ -108,6 +108,11 @@ public static class AdSettingsFile
                 "networks" => s with { networks = Names(v, m.Name) },
                 "tablet" => s with { tablet = Flag(v, m.Name) },
                 "removeAds" => s with { removeAds = Flag(v, m.Name) },
+                "consent" => s with
+                {
+                    consentFormRequired = MemberFlag(v, "formRequired", s.consentFormRequired, m.Name),
+                    consentUpdateFails = MemberFlag(v, "updateFails", s.consentUpdateFails, m.Name),
+                },
                 "seed" => s with { seed = Seed(v) },
                 _ => s, // settings of later versions, or notes
             };
@@ -136,6 +141,12 @@ public static class AdSettingsFile
     {
         if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"{name} must be an object");
         return obj.TryGetProperty(key, out var v) ? Number(v, name + "." + key) : fallback;
+    }
+
+    private static bool MemberFlag(JsonElement obj, string key, bool fallback, string name)
+    {
+        if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"{name} must be an object");
+        return obj.TryGetProperty(key, out var v) ? Flag(v, name + "." + key) : fallback;
     }
 
     private static PerFormat Formats(JsonElement obj, PerFormat fallback, string name) => new(
@@ -182,6 +193,10 @@ public static class AdSettingsFile
             json.WriteEndArray();
             json.WriteBoolean("tablet", s.tablet);
             json.WriteBoolean("removeAds", s.removeAds);
+            json.WriteStartObject("consent");
+            json.WriteBoolean("formRequired", s.consentFormRequired);
+            json.WriteBoolean("updateFails", s.consentUpdateFails);
+            json.WriteEndObject();
             if (s.seed is { } seed) json.WriteNumber("seed", seed);
             else json.WriteNull("seed");
             json.WriteEndObject();

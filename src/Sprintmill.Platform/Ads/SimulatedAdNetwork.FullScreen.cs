@@ -32,6 +32,9 @@ public sealed class ShownAd
     public bool CountdownOver(double now) => now + 1e-6 >= endsAt;
 
     public bool CanClose(double now) => format == AdFormat.Rewarded || CountdownOver(now);
+
+    /// <summary>An ad of another service shown on this network's screen: told here when it is closed.</summary>
+    internal Action? closed;
 }
 
 public sealed partial class SimulatedAdNetwork
@@ -112,6 +115,11 @@ public sealed partial class SimulatedAdNetwork
         if (shown == null || !shown.CanClose(now)) return false;
         EarnReward(shown);
         shownAd = null;
+        if (shown.closed != null)
+        {
+            _answers.Later(0, shown.closed);
+            return true;
+        }
         var events = EventsOf(shown.format);
         if (_units.TryGetValue((shown.format, shown.info.adUnitIdentifier), out var u)) u.state = UnitState.Empty;
         _answers.Later(0, () => events.RaiseHidden(shown.info));
@@ -122,9 +130,23 @@ public sealed partial class SimulatedAdNetwork
     public void Click()
     {
         var shown = shownAd;
-        if (shown == null) return;
+        // Another service's ad counts its clicks itself.
+        if (shown == null || shown.closed != null) return;
         var events = EventsOf(shown.format);
         _answers.Later(0, () => events.RaiseClicked(shown.info));
+    }
+
+    /// <summary>
+    /// Puts a full-screen ad of another service (the native-ad service's app-open ads) on this screen, so one
+    /// card shows at a time. The error when it cannot come on the screen; <paramref name="closed"/> runs from
+    /// the pump after the player closes it.
+    /// </summary>
+    internal AdError? ShowOtherServiceAd(AdInfo info, AdCreative creative, Action closed)
+    {
+        if (shownAd != null) return new AdError(AdErrorCode.AlreadyShowing, "Another ad is on the screen");
+        if (Chance(_settings.displayFailureRate, _rng.value)) return new AdError(AdErrorCode.DisplayFailed, "The ad could not be put on the screen");
+        shownAd = new ShownAd(info, creative, now, _settings.ShowSeconds(info.format)) { closed = closed };
+        return null;
     }
 
     private void RunCountdown()

@@ -36,7 +36,7 @@ public sealed partial class SimulatedAdNetwork : IAdMediationClient
     }
 
     /// <summary>What one load will bring: drawn when the load is asked for, so the draws follow the requests.</summary>
-    private readonly record struct Outcome(double delay, AdError? error, AdInfo? ad, AdCreative? creative);
+    internal readonly record struct Outcome(double delay, AdError? error, AdInfo? ad, AdCreative? creative);
 
     private AdNetworkSettings _settings;
     private readonly Rng _rng;
@@ -166,6 +166,12 @@ public sealed partial class SimulatedAdNetwork : IAdMediationClient
         if (errorKey != null) u.localExtras.Remove(errorKey);
         return bid;
     }
+
+    /// <summary>Queues an answer of a service that shares this network's clock and pump.</summary>
+    internal void Later(double seconds, Action answer) => _answers.Later(seconds, answer);
+
+    /// <summary>What a load of a service sharing this network will bring, drawn as the network's own loads are.</summary>
+    internal Outcome DrawLoad(AdFormat format, string unitId) => Draw(format, unitId, null);
 
     private AdError? NotStarted() =>
         _initialized ? null : new AdError(AdErrorCode.NotInitialized, "The ad client has not finished starting");

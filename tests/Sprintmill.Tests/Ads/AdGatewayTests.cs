@@ -29,12 +29,15 @@ public class AdGatewayTests
             displayFailureRate = displayFailures,
         };
 
-    private static GameHarness Game(AdNetworkSettings? ads = null, bool bids = true, bool removed = false, bool testMode = false)
+    private static GameHarness Game(AdNetworkSettings? ads = null, bool bids = true, bool removed = false, bool testMode = false, bool banner = true)
     {
         var legacy = new MemoryStoredSettings();
         if (removed) legacy.SetInt(MaxAdsManager.RemoveAdsKey, 1);
         var h = new GameHarness(new HarnessOptions { adSettings = ads, legacySettings = legacy, testMode = testMode });
         h.app.maxAdsManager.UseAmazon = bids; // a scene setting, read when the gateway starts
+        // The panels put the banner up from the main scene's start; tests of the full-screen formats count
+        // their own impressions and attribution events without it.
+        h.app.maxAdsManager.UsedBanner = banner;
         return h;
     }
 
@@ -100,7 +103,7 @@ public class AdGatewayTests
     [Fact]
     public void A_rewarded_ad_watched_to_the_end_pays_once_and_is_counted_and_reported()
     {
-        using var h = Game().IntoMain();
+        using var h = Game(banner: false).IntoMain();
         AdInfo? shown = null;
         h.ads.rewardedEvents.displayed += a => shown = a;
         RewardedReady(h);
@@ -132,7 +135,7 @@ public class AdGatewayTests
     [Fact]
     public void A_rewarded_ad_closed_early_pays_nothing_and_sends_no_watch_events()
     {
-        using var h = Game().IntoMain();
+        using var h = Game(banner: false).IntoMain();
         RewardedReady(h);
         var payee = new Payee();
         var outcomes = new List<AdOutcome>();
@@ -289,7 +292,7 @@ public class AdGatewayTests
     [Fact]
     public void A_shown_interstitial_stops_the_runner_tells_its_caller_and_ends_when_closed()
     {
-        using var h = Game().IntoMain();
+        using var h = Game(banner: false).IntoMain();
         h.StepSeconds(2);
         for (int i = 0; i < 8; i++) { h.Tap(); h.Step(5); }
         Assert.NotEqual(PlayerManager.State.Idle, h.runner.state);

@@ -81,14 +81,18 @@ public class AdsBuffTests
     }
 
     [Fact]
-    public void Closing_the_boosts_panel_puts_up_no_banner_that_was_not_up_before()
+    public void The_boosts_panel_takes_the_banner_down_and_its_close_puts_it_up_above_the_foot_of_the_bottom_bar()
     {
         using var h = Game();
         h.StepUntil(() => h.app.maxAdsManager.BannerAvailable, 600, "a banner");
         h.Press("FreeBoostersBtn");
+        h.Step();
+        Assert.Null(h.ads.bannerOnScreen);
         ClosePanel(h);
         h.Step(3);
-        Assert.Null(h.ads.bannerOnScreen);
+        Assert.NotNull(h.ads.bannerOnScreen);
+        // The bar stands on the banner, its buttons clear of it.
+        Assert.True(h.Object("BottomButtons").worldRect.yMax <= 1280 - Sprintmill.Game.Scenes.SceneLayout.BannerHeight(false));
     }
 
     // ---------------- paid boosts ----------------

@@ -3,6 +3,8 @@ using Sprintmill.Desktop.Ads;
 using Sprintmill.Engine;
 using Sprintmill.Game.Ads;
 using Sprintmill.Platform.Ads;
+using Sprintmill.Platform.Host;
+using Sprintmill.Game.Scenes;
 using Sprintmill.Tests.Harness;
 
 namespace Sprintmill.Tests.Desktop;
@@ -35,7 +37,7 @@ public class AdCardTests
     public void While_the_card_is_up_no_click_reaches_the_game_and_the_close_button_closes_it()
     {
         using var h = WithRewardedAdUp();
-        var gate = new AdInputGate(h.world.input, h.ads);
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
         var settings = Centre(h.Object("SettingsBtn").worldRect);
         Assert.True(AdCardLayout.CloseHit.Contains(settings.X, settings.Y), "the close button sits over the settings button");
 
@@ -56,11 +58,34 @@ public class AdCardTests
         Assert.True(OptionsOpen(h));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_consent_dialog_takes_every_click_until_one_of_its_answers_is_pressed(bool accept)
+    {
+        using var h = new GameHarness(new HarnessOptions { adSettings = GameHarness.ScriptedAds with { consentFormRequired = true } });
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
+        h.Step(3);
+        Assert.True(h.nativeAds.consentFormOnScreen);
+        Click(gate, h, new Vector2(360, 1200)); // the title screen's tap surface: it does not start the game
+        Click(gate, h, Centre(AdCardLayout.ConsentSheet));
+        h.Step(90);
+        Assert.Null(h.app.main);
+        Assert.True(h.nativeAds.consentFormOnScreen);
+
+        Click(gate, h, Centre(accept ? AdCardLayout.ConsentAccept : AdCardLayout.ConsentDecline));
+        Assert.False(h.nativeAds.consentFormOnScreen);
+        Assert.Equal(accept ? ConsentAnswer.Accepted : ConsentAnswer.Declined, h.nativeAds.answer);
+        Assert.Equal(accept, h.nativeAds.canRequestAds);
+        Click(gate, h, new Vector2(360, 1200)); // now the tap starts the game
+        h.StepUntil(() => h.app.main != null, 240, "the main scene");
+    }
+
     [Fact]
     public void The_wheel_scrolls_a_list_only_while_no_card_is_up()
     {
         using var h = new GameHarness().IntoMain();
-        var gate = new AdInputGate(h.world.input, h.ads);
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
         h.Press("ItemBtn");
         var list = h.Widget<ScrollRect>("ItemGradeList");
         var box = list.sceneObject.worldRect;
@@ -84,7 +109,7 @@ public class AdCardTests
     {
         using var h = new GameHarness().IntoMain();
         h.StepUntil(() => h.app.maxAdsManager.IsRewardedAdAvailable(), 600, "a rewarded ad");
-        var gate = new AdInputGate(h.world.input, h.ads);
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
         var settings = h.Object("SettingsBtn");
         var button = settings.GetComponent<Button>()!;
         gate.PointerDown(Centre(settings.worldRect));
@@ -105,7 +130,7 @@ public class AdCardTests
     public void Keys_and_typing_stop_at_the_card()
     {
         using var h = WithRewardedAdUp();
-        var gate = new AdInputGate(h.world.input, h.ads);
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
         gate.SetKey(Key.Space, true);
         gate.TypeText("x");
         h.Step();
@@ -121,7 +146,7 @@ public class AdCardTests
     public void The_call_to_action_is_a_click_on_the_ad_and_the_banner_takes_its_own_strip()
     {
         using var h = WithRewardedAdUp();
-        var gate = new AdInputGate(h.world.input, h.ads);
+        var gate = new AdInputGate(h.world.input, h.ads, h.nativeAds);
         int adClicks = 0, bannerClicks = 0, homeClicks = 0;
         h.ads.rewardedEvents.clicked += _ => adClicks++;
         h.ads.bannerEvents.clicked += _ => bannerClicks++;
@@ -138,13 +163,17 @@ public class AdCardTests
         h.Widget<Button>("HomeBtn").onClick += () => homeClicks++;
         var home = Centre(h.Object("HomeBtn").worldRect);
         var strip = AdCardLayout.BannerStrip(BannerPosition.BottomCenter, tablet: false);
-        Assert.True(strip.Contains(home.X, home.Y), "the banner covers the foot of the screen");
-        Click(gate, h, home);
+        Assert.False(strip.Contains(home.X, home.Y), "the bottom bar stands above the banner");
+        // Where the bar stands when no banner is up, the banner takes the click.
+        Click(gate, h, Centre(SceneLayout.BottomBar) with { X = home.X });
         h.Step();
         Assert.Equal((1, 0), (bannerClicks, homeClicks));
-        h.app.maxAdsManager.HideBanner();
         Click(gate, h, home);
         Assert.Equal((1, 1), (bannerClicks, homeClicks));
+        h.app.maxAdsManager.HideBanner();
+        h.Step();
+        Click(gate, h, Centre(h.Object("HomeBtn").worldRect));
+        Assert.Equal((1, 2), (bannerClicks, homeClicks));
     }
 
     // ---------------- drawing ----------------
@@ -161,7 +190,7 @@ public class AdCardTests
     private static RecordingPainter Drawn(SimulatedAdNetwork ads)
     {
         var p = new RecordingPainter();
-        new AdCardView(ads).Draw(p);
+        new AdCardView(ads, new SimulatedNativeAdClient(ads, new MemoryDataFolder("/consent-test"), new MemoryLog())).Draw(p);
         Assert.False(p.sawNonFinite);
         Assert.Equal(0, p.clipDepth);
         return p;

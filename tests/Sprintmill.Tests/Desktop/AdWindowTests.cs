@@ -29,7 +29,7 @@ public sealed class AdWindowTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_dir, "data", "ads.json"), """
             { "fillRate": { "rewarded": 1 }, "loadDelaySeconds": { "min": 0.2, "max": 0.2 }, "loadErrorRate": 0,
-              "displayFailureRate": 0, "showSeconds": { "rewarded": 2 } }
+              "displayFailureRate": 0, "showSeconds": { "rewarded": 2 }, "consent": { "formRequired": true } }
             """);
         using var display = new TestDisplay();
         using var run = new GameRun(display.name, _dir, "--test-mode");

@@ -89,6 +89,13 @@ internal sealed class GameRun : IDisposable
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "save.json"), FirstMinutesDone);
         }
+        // A player who declined the advertising consent: the app-open cover and its ad never come over the title
+        // these runs click through (one of them writes its own ads.json, with the same consent setting). No
+        // banner comes either: the bottom bar stays where the runs click it, instead of standing on a banner.
+        Directory.CreateDirectory(data);
+        if (!File.Exists(Path.Combine(data, "ads.json")))
+            File.WriteAllText(Path.Combine(data, "ads.json"), "{ \"fillRate\": { \"banner\": 0 }, \"consent\": { \"formRequired\": true } }\n");
+        File.WriteAllText(Path.Combine(data, "consent.json"), "{ \"answer\": \"declined\" }\n");
         var dll = Path.Combine(AppContext.BaseDirectory, "Sprintmill.Desktop.dll");
         Assert.True(File.Exists(dll), "the Desktop program is not beside the tests: " + dll);
 

@@ -43,10 +43,12 @@ public sealed class GameHarness : IDisposable
         adBidder = new SimulatedAdBidder(adSettings, AdNetworkSetup.BidderSeed(options.adSeed));
         var folder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath);
         timeServer = new SystemTimeServer(clock, device);
+        nativeAds = new SimulatedNativeAdClient(ads, folder, log);
         remoteConfig = options.remoteConfig ?? new FileRemoteConfig(folder, clock, log);
         app = new GameApp(world, new GameServices
         {
             dataFolder = folder,
+            nativeAds = nativeAds,
             remoteConfig = remoteConfig,
             messaging = messaging,
             timeServer = timeServer,
@@ -61,7 +63,13 @@ public sealed class GameHarness : IDisposable
         });
         // Most tests play the running game itself: their player has had the first race and the walk-through.
         if (!options.firstSession) world.sceneLoaded += scene => { if (scene.name == MainScene.Name) MarkFirstMinutesDone(); };
-        if (options.boot) app.Boot();
+        if (options.boot)
+        {
+            app.Boot();
+            // The app-open managers would cover the title for five seconds and put an ad over it; only the
+            // tests that ask for them get them.
+            if (!options.appOpenAds) app.consentManagementSystem.gameObjects.RemoveAll(o => o.name is "maxAppOpen" or "AppOpenAdManager");
+        }
     }
 
     /// <summary>The save says the first race and every step of the walk-through are done, unless it says otherwise.</summary>
@@ -107,6 +115,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>The real simulated network, driven by its settings and seed; the test plays the player's part on its card.</summary>
     public SimulatedAdNetwork ads { get; }
     public SimulatedAdBidder adBidder { get; }
+    /// <summary>The native-ad and consent service on the same network; the test answers its consent dialog.</summary>
+    public SimulatedNativeAdClient nativeAds { get; }
     /// <summary>Remote settings: remote-config.json of the data folder, as on a desktop, unless the options give a scripted one.</summary>
     public IRemoteConfigClient remoteConfig { get; }
     public LocalMessaging messaging { get; } = new();
@@ -252,6 +262,8 @@ public sealed record HarnessOptions
     /// <summary>The ad network's settings; <see cref="GameHarness.ScriptedAds"/> when not given.</summary>
     public AdNetworkSettings? adSettings { get; init; }
     public int adSeed { get; init; } = 4242;
+    /// <summary>The two app-open managers wake after the consent step, as in the game; asleep otherwise.</summary>
+    public bool appOpenAds { get; init; }
     /// <summary>settings.json and attribution.json are read from the data folder, as the desktop program reads them.</summary>
     public bool desktopFiles { get; init; }
     /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>

@@ -32,6 +32,10 @@ public class ChallengeRaceTests
         Assert.Equal(gold + 50, h.data.gold);
         Assert.Equal(exp + 100, h.runner.destiExp);
         Assert.Equal(("+50", "+100"), (h.TextOf("GoldAddAmountText"), h.TextOf("ExpAddAmountText")));
+        // The claim's interstitial is up: the result waits under the black cover until the ad has gone.
+        Assert.True(races.ChallengeResultPanel.activeSelf);
+        Assert.True(h.main.UIManager.blackScreen.sceneObject.activeSelf);
+        h.WatchAdToEnd();
         Assert.False(races.ChallengeResultPanel.activeSelf);
         Assert.False(h.main.UIManager.blackScreen.sceneObject.activeSelf);
         Assert.False(races.isChallenge || races.isChallengeFinish || races.isWin);

@@ -28,9 +28,60 @@ public class ResultPanelTests
         using var h = Decided(won: false);
         double gold = h.data.gold, exp = h.runner.destiExp;
         h.Races().ChallengeResultBtn(num);
+        // A claim waits for its interstitial to go before the panel closes.
+        if (num == 1) h.WatchAdToEnd();
         Assert.Equal((gold, exp, 1, 0), (h.data.gold, h.runner.destiExp, h.data.challegeLv, h.data.challengeCoolTimeRemain));
         Assert.False(h.Races().ChallengeResultPanel.activeSelf);
         Assert.False(h.main.UIManager.blackScreen.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_claim_waits_under_the_cover_for_its_interstitial_and_the_panel_goes_when_the_ad_does()
+    {
+        using var h = Decided(won: true);
+        var races = h.Races();
+        var cover = h.main.UIManager.blackScreen.sceneObject;
+        h.Press("ClaimBtn");
+        Assert.NotNull(h.ads.shownAd);
+        Assert.Equal(Sprintmill.Game.Ads.AdFormat.Interstitial, h.ads.shownAd!.format);
+        Assert.Equal(50, h.data.gold);
+        h.StepSeconds(3);
+        Assert.True(races.ChallengeResultPanel.activeSelf);
+        Assert.True(cover.activeSelf);
+        Assert.False(races.claimButton.interactable);
+        races.ChallengeResultBtn(1); // the wait cannot be entered twice
+        Assert.Equal(50, h.data.gold);
+        h.WatchAdToEnd();
+        Assert.False(races.ChallengeResultPanel.activeSelf);
+        Assert.False(cover.activeSelf);
+        Assert.True(races.claimButton.interactable);
+    }
+
+    public enum NoInterstitial { NoneLoaded, DisplayFails, AdsRemoved }
+
+    [Theory]
+    [InlineData(NoInterstitial.NoneLoaded)]
+    [InlineData(NoInterstitial.DisplayFails)]
+    [InlineData(NoInterstitial.AdsRemoved)]
+    public void A_claim_whose_interstitial_does_not_come_closes_the_panel_and_leaves_no_cover(NoInterstitial why)
+    {
+        var ads = why switch
+        {
+            NoInterstitial.NoneLoaded => GameHarness.ScriptedAds with { fillRate = Sprintmill.Platform.Ads.PerFormat.All(1) with { interstitial = 0 } },
+            NoInterstitial.DisplayFails => GameHarness.ScriptedAds with { displayFailureRate = 1 },
+            _ => null,
+        };
+        using var h = Decided(won: true, before: g =>
+        {
+            if (why == NoInterstitial.AdsRemoved) g.world.settings.SetInt(Sprintmill.Game.Ads.MaxAdsManager.RemoveAdsKey, 1);
+        }, ads: ads);
+        h.Press("ClaimBtn");
+        h.Step(2); // a display failure is told from a later pump
+        Assert.Null(h.ads.shownAd);
+        Assert.Equal(50, h.data.gold);
+        Assert.False(h.Races().ChallengeResultPanel.activeSelf);
+        Assert.False(h.main.UIManager.blackScreen.sceneObject.activeSelf);
+        Assert.True(h.Races().claimButton.interactable);
     }
 
     [Fact]
@@ -108,6 +159,7 @@ public class ResultPanelTests
         Assert.Equal(0, h.data.gold);
         h.Press("ClaimBtn");
         Assert.Equal(50, h.data.gold);
+        h.WatchAdToEnd();
         Assert.False(h.Races().ChallengeResultPanel.activeSelf);
         Assert.False(h.main.UIManager.blackScreen.sceneObject.activeSelf);
         Assert.True(h.Races().claimButton.interactable);
@@ -120,6 +172,7 @@ public class ResultPanelTests
         var races = h.Races();
         Assert.True(races.IsInvoking(nameof(ChallengeManager.WinBtnSetActive)));
         races.ChallengeResultBtn(1);
+        h.WatchAdToEnd();
         Assert.False(races.IsInvoking(nameof(ChallengeManager.WinBtnSetActive)));
         // The next race hides the result's buttons at its start; a timer left from the last result would
         // bring them back up behind the race.

@@ -101,6 +101,10 @@ public class TimedRaceTests
         Assert.Equal(2, h.data.distanceChallegeLv);
         Assert.Equal(0, h.data.challengeDistanceCoolTimeRemain);
         Assert.Equal("+55", h.TextOf("GoldAddAmountText"));
+        // The claim's interstitial is up: the result waits under the black cover until the ad has gone.
+        Assert.True(races.ChallengeResultPanel.activeSelf);
+        Assert.True(h.main.UIManager.blackScreen.sceneObject.activeSelf);
+        h.WatchAdToEnd();
         Assert.False(races.ChallengeResultPanel.activeSelf);
         Assert.False(races.isDistanceChallenge || races.isDistanceChallengeFinish);
         // The race's events went out once, at the decision, not again at the claim.
@@ -313,6 +317,10 @@ public class TimedRaceTests
         Assert.Equal(2, h.data.waterChallegeLv);
         Assert.Equal(60, h.data.waterChallengeCoolTimeRemain);
         Assert.False(scenery.waterCostume.activeSelf || scenery.waterBackground.activeSelf);
+        // The claim's interstitial is up: the result waits under the black cover until the ad has gone.
+        Assert.True(races.ChallengeResultPanel.activeSelf);
+        Assert.True(h.main.UIManager.blackScreen.sceneObject.activeSelf);
+        h.WatchAdToEnd();
         Assert.False(races.ChallengeResultPanel.activeSelf);
     }
 

@@ -8,7 +8,10 @@ public class RunRewardTests
 {
     private static GameHarness Resting()
     {
-        var h = new GameHarness().IntoMain();
+        var h = new GameHarness();
+        // The panels put the banner up from the main scene's start; these runs count only their own events.
+        h.app.maxAdsManager.UsedBanner = false;
+        h.IntoMain();
         h.data.playerSprintProbability = 0;
         h.StepUntil(() => h.runner.runCount == 0 && h.runner.state == RunState.Idle, what: "rest");
         return h;

@@ -234,6 +234,7 @@ internal sealed class StateGame : IDisposable
             attribution = new RecordingAttribution(),
             ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
             adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
+            nativeAds = new SimulatedNativeAdClient(new SimulatedAdNetwork(new AdNetworkSettings(), 9), new DiskDataFolder(folderPath), log),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app)).languageSet = () => languageAnnouncements++;
