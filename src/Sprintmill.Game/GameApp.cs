@@ -20,11 +20,15 @@ public sealed class GameApp
         this.world = world;
         this.services = services;
         AdjustEventsManager = new AdjustEventsManager(this);
+        browser = new SafeBrowser(services.browser, world.log);
     }
 
     public World world { get; }
     public GameServices services { get; }
     public ILog log => world.log;
+
+    /// <summary>The player's web browser, opening web addresses only.</summary>
+    public SafeBrowser browser { get; }
 
     /// <summary>The milestone events the attribution service hears about.</summary>
     public AdjustEventsManager AdjustEventsManager { get; }
@@ -73,6 +77,10 @@ public sealed class GameServices
     public required IAdMediationClient ads { get; init; }
     /// <summary>The pre-bids the ad gateway may ask for before a load.</summary>
     public required IAdBiddingClient adBidding { get; init; }
+    /// <summary>Web requests for texts and pictures, answered through the frame's pump.</summary>
+    public required IWebClient web { get; init; }
+    /// <summary>The player's web browser.</summary>
+    public required IBrowser browser { get; init; }
     /// <summary>The attribution service's app and event tokens.</summary>
     public AttributionSettings attributionSettings { get; init; } = new();
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>

@@ -48,6 +48,8 @@ public sealed class GameHarness : IDisposable
             attribution = attribution,
             ads = ads,
             adBidding = adBidder,
+            web = web,
+            browser = browser,
             isTestMode = options.testMode,
             attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
         });
@@ -84,6 +86,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>The real simulated network, driven by its settings and seed; the test plays the player's part on its card.</summary>
     public SimulatedAdNetwork ads { get; }
     public SimulatedAdBidder adBidder { get; }
+    /// <summary>The web as the test sets it: every address the game may ask for is served by the test.</summary>
+    public ScriptedWebClient web { get; } = new();
+    /// <summary>What the game asked the browser to open.</summary>
+    public RecordingBrowser browser { get; } = new();
 
     public DataCtrl data => app.dataCtrl;
     public MainScene main => app.main ?? throw new InvalidOperationException("The main scene is not running.");
