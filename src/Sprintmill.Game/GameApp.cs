@@ -41,6 +41,8 @@ public sealed class GameApp
     public MaxAdsManager maxAdsManager { get; set; } = null!;
     public MaxSdkCaller maxSdkCaller { get; set; } = null!;
     public AnalyticsManager analyticsManager { get; set; } = null!;
+    /// <summary>Remote settings and push messaging.</summary>
+    public FirebaseManager firebaseManager { get; set; } = null!;
 
     /// <summary>The title scene's manager while the title scene runs.</summary>
     public TitleManager? title { get; set; }
@@ -81,6 +83,10 @@ public sealed class GameServices
     public required IWebClient web { get; init; }
     /// <summary>The player's web browser.</summary>
     public required IBrowser browser { get; init; }
+    /// <summary>Remote settings; without one, a server that holds no values.</summary>
+    public IRemoteConfigClient remoteConfig { get; init; } = new ScriptedRemoteConfig();
+    /// <summary>Push messaging; without one, the local stand-in that receives nothing.</summary>
+    public IMessagingClient messaging { get; init; } = new LocalMessaging();
     /// <summary>The attribution service's app and event tokens.</summary>
     public AttributionSettings attributionSettings { get; init; } = new();
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>

@@ -15,6 +15,7 @@ using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.Host;
 using Sprintmill.Platform.Web;
 using Sprintmill.Platform.GamesServices;
+using Sprintmill.Platform.RemoteConfig;
 using Color = Sprintmill.Engine.Color;
 using Rect = Sprintmill.Engine.Rect;
 
@@ -132,6 +133,7 @@ public sealed class DesktopHost
                     web = web,
                     browser = new DesktopBrowser(log),
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
+                    remoteConfig = new FileRemoteConfig(folder, clock, log),
                     isTestMode = _o.testMode,
                 };
                 new GameApp(world, services).Boot();

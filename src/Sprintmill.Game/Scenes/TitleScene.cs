@@ -65,6 +65,7 @@ public static class TitleScene
         AdsBuilder.CreateKeptObjects(app, scene);
         scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager(app));
         scene.CreateObject("WebClientPump").AddComponent(new WebClientPump(app));
+        scene.CreateObject("FirebaseManager").AddComponent(new FirebaseManager(app));
         if (app.dataCtrl != null) app.dataCtrl.languageSet = () => app.languageManager.LocalizeChanged();
     }
 }
