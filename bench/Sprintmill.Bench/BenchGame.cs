@@ -34,6 +34,7 @@ internal sealed class BenchGame : IDisposable
             adBidding = new SimulatedAdBidder(adSettings, seed + 1),
             web = new ScriptedWebClient(),
             browser = new RecordingBrowser(),
+            crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(new AdNetworkSettings(), 9)),
         });
         app.Boot();
         Step(5);

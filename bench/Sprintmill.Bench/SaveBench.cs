@@ -36,6 +36,7 @@ public class SaveBench
             adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
             web = new ScriptedWebClient(),
             browser = new RecordingBrowser(),
+            crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(new AdNetworkSettings(), 9)),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         var data = world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app));

@@ -41,6 +41,8 @@ public sealed class GameApp
     public MaxAdsManager maxAdsManager { get; set; } = null!;
     public MaxSdkCaller maxSdkCaller { get; set; } = null!;
     public AnalyticsManager analyticsManager { get; set; } = null!;
+    public XpromoManager xpromoManager { get; set; } = null!;
+    public CrossDKManager crossDKManager { get; set; } = null!;
     /// <summary>Remote settings and push messaging.</summary>
     public FirebaseManager firebaseManager { get; set; } = null!;
 
@@ -83,6 +85,8 @@ public sealed class GameServices
     public required IWebClient web { get; init; }
     /// <summary>The player's web browser.</summary>
     public required IBrowser browser { get; init; }
+    /// <summary>The cross-promotion overlay's rewarded interstitials.</summary>
+    public required ICrossPromoOverlayClient crossPromo { get; init; }
     /// <summary>Remote settings; without one, a server that holds no values.</summary>
     public IRemoteConfigClient remoteConfig { get; init; } = new ScriptedRemoteConfig();
     /// <summary>Push messaging; without one, the local stand-in that receives nothing.</summary>

@@ -20,12 +20,15 @@ public sealed class AdInputGate : IInputSink
     // Off the canvas: a release there lets a held widget go without clicking it.
     private static readonly Vector2 Nowhere = new(-1, -1);
 
-    private readonly Input _game;
+    private readonly IInputSink _game;
     private readonly SimulatedAdNetwork _ads;
     private Press _press;
     private bool _gameHeld;
 
-    public AdInputGate(Input game, SimulatedAdNetwork ads)
+    public AdInputGate(Input game, SimulatedAdNetwork ads) : this(new GameInputSink(game), ads) { }
+
+    /// <summary>In front of another sink: a second network's cards (the cross-promotion overlay) stand before the first's.</summary>
+    public AdInputGate(IInputSink game, SimulatedAdNetwork ads)
     {
         _game = game;
         _ads = ads;

@@ -110,8 +110,11 @@ public sealed class DesktopHost
         var adSettings = AdSettingsFile.Load(folder, log, clock.utcNow);
         AdNetworkSetup.ApplyPurchase(adSettings, settings);
         var (ads, adBidder) = AdNetworkSetup.Create(adSettings, seed);
-        var adInput = new AdInputGate(world.input, ads);
+        // The cross-promotion overlay's cards come from a network of their own, drawn and clicked above the ads.
+        var overlay = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(adSettings, unchecked(AdNetworkSetup.NetworkSeed(adSettings, seed) + 7919)));
+        var adInput = new AdInputGate(new AdInputGate(world.input, ads), overlay.network);
         var adView = new AdCardView(ads);
+        var overlayView = new AdCardView(overlay.network);
 
         int exit = 0;
         bool quitTold = false;
@@ -132,6 +135,7 @@ public sealed class DesktopHost
                     adBidding = adBidder,
                     web = web,
                     browser = new DesktopBrowser(log),
+                    crossPromo = overlay,
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
                     remoteConfig = new FileRemoteConfig(folder, clock, log),
                     isTestMode = _o.testMode,
@@ -139,7 +143,7 @@ public sealed class DesktopHost
                 new GameApp(world, services).Boot();
             }
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, adInput, adView, painter, canvas);
+            Loop(world, audio, renderer, adInput, adView, overlayView, painter, canvas);
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -170,7 +174,7 @@ public sealed class DesktopHost
         return exit;
     }
 
-    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, IPainter painter,
+    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, AdCardView overlayView, IPainter painter,
         RenderTexture2D canvas)
     {
         var clock = Stopwatch.StartNew();
@@ -205,6 +209,7 @@ public sealed class DesktopHost
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
             renderer.Draw();
             adView.Draw(painter); // ads cover the game
+            overlayView.Draw(painter);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             if (shoot) Screenshot(canvas);

@@ -40,6 +40,7 @@ public sealed class GameHarness : IDisposable
         var adSettings = options.adSettings ?? ScriptedAds;
         ads = new SimulatedAdNetwork(adSettings, options.adSeed);
         adBidder = new SimulatedAdBidder(adSettings, AdNetworkSetup.BidderSeed(options.adSeed));
+        crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(adSettings, options.adSeed + 1));
         var folder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath);
         remoteConfig = options.remoteConfig ?? new FileRemoteConfig(folder, clock, log);
         app = new GameApp(world, new GameServices
@@ -55,6 +56,7 @@ public sealed class GameHarness : IDisposable
             adBidding = adBidder,
             web = web,
             browser = browser,
+            crossPromo = crossPromo,
             isTestMode = options.testMode,
             attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
         });
@@ -95,6 +97,8 @@ public sealed class GameHarness : IDisposable
     public ScriptedWebClient web { get; } = new();
     /// <summary>What the game asked the browser to open.</summary>
     public RecordingBrowser browser { get; } = new();
+    /// <summary>The cross-promotion overlay; its cards are <see cref="SimulatedCrossPromoOverlay.network"/>'s.</summary>
+    public SimulatedCrossPromoOverlay crossPromo { get; }
     /// <summary>Remote settings: remote-config.json of the data folder, as on a desktop, unless the options give a scripted one.</summary>
     public IRemoteConfigClient remoteConfig { get; }
     public LocalMessaging messaging { get; } = new();

@@ -236,6 +236,7 @@ internal sealed class StateGame : IDisposable
             adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
             web = new ScriptedWebClient(),
             browser = new RecordingBrowser(),
+            crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(new AdNetworkSettings(), 9)),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app)).languageSet = () => languageAnnouncements++;
