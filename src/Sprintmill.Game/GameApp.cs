@@ -93,6 +93,8 @@ public sealed class GameServices
     public IMessagingClient messaging { get; init; } = new LocalMessaging();
     /// <summary>The attribution service's app and event tokens.</summary>
     public AttributionSettings attributionSettings { get; init; } = new();
+    /// <summary>The outside addresses (coupon table, privacy policy, terms of use); none by default.</summary>
+    public WebSettings webSettings { get; init; } = new();
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>
     public bool isTestMode { get; init; }
 }

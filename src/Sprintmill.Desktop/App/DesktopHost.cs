@@ -137,6 +137,7 @@ public sealed class DesktopHost
                     browser = new DesktopBrowser(log),
                     crossPromo = overlay,
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
+                    webSettings = WebSettingsFile.Load(folder.path, log),
                     remoteConfig = new FileRemoteConfig(folder, clock, log),
                     isTestMode = _o.testMode,
                 };

@@ -289,6 +289,9 @@ public sealed class AdsBuffManager : Behaviour, IRewardCallBack
             case KindChallengeResult:
                 Main.ChallengeManager.ChallengeResultBtn(3);
                 break;
+            case Options.OptionManager.AdsKindCoupon:
+                Main.OptionManager.CouponAdWatched();
+                break;
             case 7 or 8 or 9 or 10 or 14: // a gacha draw of the kind the ad was asked for
                 Main.GachaManager.AdsGachaResult(adsKind);
                 break;

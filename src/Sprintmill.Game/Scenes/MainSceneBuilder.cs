@@ -47,7 +47,7 @@ public static class MainSceneBuilder
         var goldMode = GoldModeBuilder.Build(context, hud.root);
         var panels = PanelsBuilder.Build(context, frames, chrome);
         ItemTabsBuilder.AddPanel(panels, items);
-        SoundSettingsBuilder.Build(context, panels, audio);
+        var optionPanel = OptionPanelBuilder.Build(context, panels, frames);
         var races = RacesBuilder.Build(context, runner, hud, chrome, goldMode, frames, panels, messages);
         var badges = BadgesBuilder.Build(context, chrome, hud.machineButton);
         var (lastLayer, camera) = SceneryBuilder.Build(context, runner);
@@ -56,7 +56,7 @@ public static class MainSceneBuilder
         var gacha = GachaPanelBuilder.Build(context, panels);
         var adsBuffs = AdsBuffPanelBuilder.Build(context, panels, hud);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
-        var options = ExitDialogBuilder.Build(context);                 // above every panel
+        var options = ExitDialogBuilder.Build(context, optionPanel);    // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
         // The test marker was made early, so the level table starts first; it is drawn above everything.
         game.TestText.SetAsLastSibling();

@@ -59,6 +59,7 @@ public sealed class GameHarness : IDisposable
             crossPromo = crossPromo,
             isTestMode = options.testMode,
             attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
+            webSettings = options.webSettings,
         });
         if (options.boot) app.Boot();
     }
@@ -246,6 +247,8 @@ public sealed record HarnessOptions
     public bool desktopFiles { get; init; }
     /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>
     public Func<string, IDataFolder>? folder { get; init; }
-    /// <summary>Remote settings in place of the data folder's remote-config.json.</summary>
+    /// <summary>The outside addresses the game is given (web.json on a desktop); none by default.</summary>
+    public WebSettings webSettings { get; init; } = new();
+        /// <summary>Remote settings in place of the data folder's remote-config.json.</summary>
     public IRemoteConfigClient? remoteConfig { get; init; }
 }
