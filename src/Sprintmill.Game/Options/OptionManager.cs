@@ -121,6 +121,7 @@ public sealed partial class OptionManager : Behaviour, IRewardCallBack
             Main.MessageManager.MessageOn(15);
             return;
         }
+        _bannerBeforePanel = _app.maxAdsManager.isBannerShown;
         _app.maxAdsManager.HideBanner();
         ShowStoredSwitches();
         if (!isCouponCheck) StartCoroutine(GetCouponCode());
@@ -128,11 +129,17 @@ public sealed partial class OptionManager : Behaviour, IRewardCallBack
         UpdateText();
     }
 
-    /// <summary>The panel was closed (its close button, home, another panel): the banner comes back.</summary>
+    /// <summary>
+    /// The panel was closed (its close button, home, another panel): the banner it hid comes back. One that
+    /// was not up stays down: up, it would lie over the bottom bar's buttons.
+    /// </summary>
     public void OptionPanelClosed()
     {
-        _app.maxAdsManager.ShowBanner();
+        if (_bannerBeforePanel) _app.maxAdsManager.ShowBanner();
+        _bannerBeforePanel = false;
     }
+
+    private bool _bannerBeforePanel;
 
     // ---------------- texts ----------------
 

@@ -100,13 +100,13 @@ public static class OptionPanelBuilder
             var b = Button(scene, name, sheet, new Rect(x, y, 298, 80), Color.FromHex(colour), sprite, 28);
             return b;
         }
-        var privacy = Wide("PrivacyPolicyBtn", 40, 876, "#8E949C", "ui/button/grey");
+        var privacy = Wide("PrivacyPolicyBtn", 40, 866, "#8E949C", "ui/button/grey");
         texts[7] = LabelOf(privacy);
-        var terms = Wide("TermsOfUseBtn", 354, 876, "#8E949C", "ui/button/grey");
+        var terms = Wide("TermsOfUseBtn", 354, 866, "#8E949C", "ui/button/grey");
         texts[8] = LabelOf(terms);
-        var userCode = Wide("UserCodeBtn", 40, 972, "#3D7DD8", "ui/button/blue");
+        var userCode = Wide("UserCodeBtn", 40, 956, "#3D7DD8", "ui/button/blue");
         texts[10] = LabelOf(userCode);
-        var exit = Wide("ExitPanelBtn", 354, 972, "#E5533D", "ui/button/red");
+        var exit = Wide("ExitPanelBtn", 354, 956, "#E5533D", "ui/button/red");
         texts[12] = LabelOf(exit);
 
         sheet.AddComponent(new OptionPanelWatcher(app));

@@ -293,4 +293,25 @@ public class OptionPanelTests
         Assert.Equal(h.main.OptionManager.UnselectedFlag, h.Widget<Image>("Flag1").sprite);
         Assert.Equal("Звук", Options(h).OptionText[1].text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_banner_goes_while_the_panel_is_open_and_only_a_banner_that_was_up_comes_back(bool bannerUp)
+    {
+        using var h = Game(table: null);
+        var ads = h.app.maxAdsManager;
+        if (bannerUp)
+        {
+            h.StepUntil(() => ads.BannerAvailable, 600, "a banner");
+            ads.ShowBanner();
+            Assert.True(ads.isBannerShown);
+        }
+        Open(h);
+        Assert.False(ads.isBannerShown);
+        h.Press("CloseBtn");
+        h.Step();
+        Assert.False(PanelOpen(h));
+        Assert.Equal(bannerUp, ads.isBannerShown);
+    }
 }
