@@ -129,9 +129,14 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         {
             Interlocked.Decrement(ref _inFlight);
         }
-        if (fetched.result != WebResult.Success)
-            _log.LogWarning($"Web request to {WebAddress.ForLog(uri.AbsoluteUri)} failed: {fetched.error}");
-        Arrive(asked, answer(fetched));
+        var deliver = answer(fetched);
+        // Logged with the answer, on the main thread: the log is not written from two threads at once.
+        Arrive(asked, () =>
+        {
+            if (fetched.result != WebResult.Success)
+                _log.LogWarning($"Web request to {WebAddress.ForLog(uri.AbsoluteUri)} failed: {fetched.error}");
+            deliver();
+        });
     }
 
     private async Task<Fetched> Download(Uri uri)

@@ -137,12 +137,23 @@ public sealed class HttpWebClientTests : IDisposable
         Assert.Contains("timeout", answer.error, StringComparison.OrdinalIgnoreCase);
     }
 
+    private sealed class ThreadLog : ILog
+    {
+        public readonly List<(int thread, string message)> lines = new();
+        public void Write(LogLevel level, string message) { lock (lines) lines.Add((Environment.CurrentManagedThreadId, message)); }
+    }
+
     [Fact]
-    public void A_closed_port_is_a_connection_error()
+    public void A_closed_port_is_a_connection_error_logged_on_the_thread_that_pumps()
     {
         var url = _server.Url("/x");
         _server.Dispose();
-        Assert.Equal(WebResult.ConnectionError, Text(url).result);
+        var log = new ThreadLog();
+        using var web = new HttpWebClient(log, _decoder, timeout: TimeSpan.FromSeconds(30));
+        Assert.Equal(WebResult.ConnectionError, Await<WebTextAnswer>(web, done => web.GetText(url, done)).result);
+        var line = Assert.Single(log.lines);
+        Assert.StartsWith("Web request to " + url + " failed: Cannot connect", line.message);
+        Assert.Equal(Environment.CurrentManagedThreadId, line.thread);
     }
 
     [Fact]
