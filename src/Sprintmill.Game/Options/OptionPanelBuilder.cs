@@ -86,6 +86,8 @@ public static class OptionPanelBuilder
         texts[4] = Caption("CouponLabel", sheet, new Rect(40, 592, 612, 44), 30);
         var inputObject = Node(scene, "CouponInput", sheet, new Rect(40, 640, 400, 80));
         var input = inputObject.AddComponent(new InputField { characterLimit = 32 });
+        // What catches the click that focuses the box; see-through, so the box draws its own frame and focus.
+        Image(scene, "Hit", inputObject, new Rect(0, 0, 400, 80), Color.clear, catchesPointer: true);
         var apply = Button(scene, "CuponApplyBtn", sheet, new Rect(456, 640, 196, 80), Color.FromHex("#3C9D5D"), "ui/button/green", 30);
         texts[5] = LabelOf(apply);
         var code = Label(scene, "CouponCodeText", sheet, new Rect(40, 726, 612, 44), 26, SceneLayout.InkSoft);

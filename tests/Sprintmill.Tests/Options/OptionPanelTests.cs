@@ -113,6 +113,22 @@ public class OptionPanelTests
         Assert.Equal(T(h, 191), Toast(h));
     }
 
+    [Fact]
+    public void A_code_typed_into_the_box_after_clicking_it_is_redeemed()
+    {
+        using var h = Game();
+        h.web.ServeText(Table, "SPRING\t250\r\n");
+        int gems = h.data.gem;
+        Open(h);
+        h.Press("CouponInput");
+        Assert.True(Options(h).inputField.isFocused);
+        h.world.input.TypeText("SPRING");
+        h.Step();
+        Assert.Equal("SPRING", Options(h).inputField.text);
+        h.Press("CuponApplyBtn");
+        Assert.Equal(gems + 250, h.data.gem);
+    }
+
     [Theory]
     [InlineData(" SPRING \t 250 \r\n", "SPRING", 250)]
     [InlineData("WINTER\t10000\r\nOLD\t5\r\n", "WINTER", 10000)]
