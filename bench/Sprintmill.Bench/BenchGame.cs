@@ -33,6 +33,9 @@ internal sealed class BenchGame : IDisposable
             ads = ads,
             adBidding = new SimulatedAdBidder(adSettings, seed + 1),
             nativeAds = new SimulatedNativeAdClient(ads, new DiskDataFolder(folder), new NullLog()),
+            web = new ScriptedWebClient(),
+            browser = new RecordingBrowser(),
+            crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(new AdNetworkSettings(), 9)),
         });
         // The benchmarks measure the running game: their player has had the first race and the walk-through.
         world.sceneLoaded += scene =>

@@ -35,6 +35,9 @@ public class SaveBench
             ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
             adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
             nativeAds = new SimulatedNativeAdClient(new SimulatedAdNetwork(new AdNetworkSettings(), 9), new DiskDataFolder(_folder), new NullLog()),
+            web = new ScriptedWebClient(),
+            browser = new RecordingBrowser(),
+            crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(new AdNetworkSettings(), 9)),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         var data = world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app));

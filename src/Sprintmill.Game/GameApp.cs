@@ -20,11 +20,15 @@ public sealed class GameApp
         this.world = world;
         this.services = services;
         AdjustEventsManager = new AdjustEventsManager(this);
+        browser = new SafeBrowser(services.browser, world.log);
     }
 
     public World world { get; }
     public GameServices services { get; }
     public ILog log => world.log;
+
+    /// <summary>The player's web browser, opening web addresses only.</summary>
+    public SafeBrowser browser { get; }
 
     /// <summary>The milestone events the attribution service hears about.</summary>
     public AdjustEventsManager AdjustEventsManager { get; }
@@ -41,6 +45,8 @@ public sealed class GameApp
     /// <summary>App-open ads of the mediation client and of the native-ad service; null until the consent step wakes them.</summary>
     public maxAppOpen? maxAppOpen { get; set; }
     public AppOpenAdManager? appOpenAdManager { get; set; }
+    public XpromoManager xpromoManager { get; set; } = null!;
+    public CrossDKManager crossDKManager { get; set; } = null!;
     /// <summary>Remote settings and push messaging.</summary>
     public FirebaseManager firebaseManager { get; set; } = null!;
 
@@ -81,6 +87,12 @@ public sealed class GameServices
     public required INativeAdClient nativeAds { get; init; }
     /// <summary>The pre-bids the ad gateway may ask for before a load.</summary>
     public required IAdBiddingClient adBidding { get; init; }
+    /// <summary>Web requests for texts and pictures, answered through the frame's pump.</summary>
+    public required IWebClient web { get; init; }
+    /// <summary>The player's web browser.</summary>
+    public required IBrowser browser { get; init; }
+    /// <summary>The cross-promotion overlay's rewarded interstitials.</summary>
+    public required ICrossPromoOverlayClient crossPromo { get; init; }
     /// <summary>Remote settings; without one, a server that holds no values.</summary>
     public IRemoteConfigClient remoteConfig { get; init; } = new ScriptedRemoteConfig();
     /// <summary>Push messaging; without one, the local stand-in that receives nothing.</summary>
@@ -89,6 +101,8 @@ public sealed class GameServices
     public ITimeServerClient? timeServer { get; init; }
     /// <summary>The attribution service's app and event tokens.</summary>
     public AttributionSettings attributionSettings { get; init; } = new();
+    /// <summary>The outside addresses (coupon table, privacy policy, terms of use); none by default.</summary>
+    public WebSettings webSettings { get; init; } = new();
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>
     public bool isTestMode { get; init; }
 }

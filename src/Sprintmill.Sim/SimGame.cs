@@ -48,6 +48,9 @@ public sealed class SimGame : IDisposable
     public World world { get; private set; } = null!;
     public GameApp app { get; private set; } = null!;
     public SimulatedAdNetwork ads { get; private set; } = null!;
+
+    /// <summary>The cross-promotion overlay, whose rewarded cards pay the free boost once enough ads were watched.</summary>
+    public SimulatedCrossPromoOverlay crossPromo { get; private set; } = null!;
     public DataCtrl data => app.dataCtrl;
     public MainScene? main => app.main;
 
@@ -59,6 +62,7 @@ public sealed class SimGame : IDisposable
     {
         int seed = _seed * 7919 + _session++;
         ads = new SimulatedAdNetwork(_adSettings, seed + 1);
+        crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(_adSettings, seed + 2));
         world = new World(new WorldOptions(seed, clock, new NullLog(), new MemoryStoredSettings()));
         // The simulated player starts after the first race and the walk-through, which play at a script's
         // pace, not a policy's: a save that already says otherwise keeps what it says.
@@ -81,6 +85,10 @@ public sealed class SimGame : IDisposable
             attribution = new RecordingAttribution(),
             ads = ads,
             nativeAds = new SimulatedNativeAdClient(ads, _folder, new NullLog()),
+            // No web: the coupon table and the campaigns are not set, as on a fresh install.
+            web = new ScriptedWebClient(),
+            browser = new RecordingBrowser(),
+            crossPromo = crossPromo,
             adBidding = new SimulatedAdBidder(_adSettings, AdNetworkSetup.BidderSeed(seed + 1)),
         });
         app.Boot();

@@ -16,9 +16,10 @@ namespace Sprintmill.Desktop.Ads;
 public sealed class AdCardView
 {
     private readonly SimulatedAdNetwork _ads;
-    private readonly SimulatedNativeAdClient _consent;
+    private readonly SimulatedNativeAdClient? _consent;
 
-    public AdCardView(SimulatedAdNetwork ads, SimulatedNativeAdClient consent)
+    /// <param name="consent">The service whose consent dialog this view draws; none for the overlay's own cards.</param>
+    public AdCardView(SimulatedAdNetwork ads, SimulatedNativeAdClient? consent = null)
     {
         _ads = ads;
         _consent = consent;
@@ -28,7 +29,7 @@ public sealed class AdCardView
     {
         if (_ads.bannerOnScreen is { } banner) DrawBanner(p, banner);
         if (_ads.shownAd is { } shown) DrawCard(p, shown, _ads.now);
-        if (_consent.consentFormOnScreen) DrawConsentDialog(p);
+        if (_consent?.consentFormOnScreen == true) DrawConsentDialog(p);
     }
 
     // ---------------- the consent dialog ----------------

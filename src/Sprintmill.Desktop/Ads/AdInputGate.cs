@@ -20,13 +20,19 @@ public sealed class AdInputGate : IInputSink
     // Off the canvas: a release there lets a held widget go without clicking it.
     private static readonly Vector2 Nowhere = new(-1, -1);
 
-    private readonly Input _game;
+    private readonly IInputSink _game;
     private readonly SimulatedAdNetwork _ads;
-    private readonly SimulatedNativeAdClient _consent;
+    private readonly SimulatedNativeAdClient? _consent;
     private Press _press;
     private bool _gameHeld;
 
-    public AdInputGate(Input game, SimulatedAdNetwork ads, SimulatedNativeAdClient consent)
+    public AdInputGate(Input game, SimulatedAdNetwork ads, SimulatedNativeAdClient? consent = null) : this(new GameInputSink(game), ads, consent) { }
+
+    /// <summary>
+    /// In front of another sink: a second network's cards (the cross-promotion overlay) stand before the first's.
+    /// Only the gate with the consent service holds its dialog.
+    /// </summary>
+    public AdInputGate(IInputSink game, SimulatedAdNetwork ads, SimulatedNativeAdClient? consent = null)
     {
         _game = game;
         _ads = ads;
@@ -34,7 +40,7 @@ public sealed class AdInputGate : IInputSink
     }
 
     // The consent dialog, like a card, takes everything until it is answered.
-    private bool consentUp => _consent.consentFormOnScreen;
+    private bool consentUp => _consent?.consentFormOnScreen == true;
     private bool cardUp => _ads.shownAd != null || consentUp;
 
     public void PressKey(Key key)
@@ -101,10 +107,10 @@ public sealed class AdInputGate : IInputSink
                 _game.PointerUp(p);
                 break;
             case Press.ConsentAccept when consentUp && ConsentAccept.Contains(p.X, p.Y):
-                _consent.AnswerConsentForm(accept: true);
+                _consent!.AnswerConsentForm(accept: true);
                 break;
             case Press.ConsentDecline when consentUp && ConsentDecline.Contains(p.X, p.Y):
-                _consent.AnswerConsentForm(accept: false);
+                _consent!.AnswerConsentForm(accept: false);
                 break;
             case Press.Close when _ads.shownAd != null && CloseHit.Contains(p.X, p.Y):
                 _ads.Close();

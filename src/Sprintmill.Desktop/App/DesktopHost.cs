@@ -13,6 +13,7 @@ using Sprintmill.Game;
 using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.Host;
+using Sprintmill.Platform.Web;
 using Sprintmill.Platform.GamesServices;
 using Sprintmill.Platform.RemoteConfig;
 using Color = Sprintmill.Engine.Color;
@@ -87,6 +88,9 @@ public sealed class DesktopHost
         var audio = new RaylibAudioOutput(clips, log, audioReady);
         var text = new TextDrawer(fonts);
         var art = ArtCatalogue.CreateDefault();
+        var downloaded = new DownloadedPictures(); // textures: unloaded in the finally below, before the window closes
+        art.AddFamily(DownloadedPictures.Prefix, downloaded.Entry);
+        using var web = new HttpWebClient(log, downloaded);
         art.unknownSprite += id => log.LogWarning($"No picture for sprite \"{id}\"; a placeholder shows.");
         var canvas = ColorTarget.Load((int)Canvas.width, (int)Canvas.height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
@@ -104,8 +108,11 @@ public sealed class DesktopHost
         AdNetworkSetup.ApplyPurchase(adSettings, settings);
         var (ads, adBidder) = AdNetworkSetup.Create(adSettings, seed);
         var nativeAds = new SimulatedNativeAdClient(ads, folder, log);
-        var adInput = new AdInputGate(world.input, ads, nativeAds);
+        // The cross-promotion overlay's cards come from a network of their own, drawn and clicked above the ads.
+        var overlay = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(adSettings, unchecked(AdNetworkSetup.NetworkSeed(adSettings, seed) + 7919)));
+        var adInput = new AdInputGate(new AdInputGate(world.input, ads, nativeAds), overlay.network);
         var adView = new AdCardView(ads, nativeAds);
+        var overlayView = new AdCardView(overlay.network);
 
         int exit = 0;
         bool quitTold = false;
@@ -128,7 +135,11 @@ public sealed class DesktopHost
                     ads = ads,
                     adBidding = adBidder,
                     nativeAds = nativeAds,
+                    web = web,
+                    browser = new DesktopBrowser(log),
+                    crossPromo = overlay,
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
+                    webSettings = WebSettingsFile.Load(folder.path, log),
                     remoteConfig = new FileRemoteConfig(folder, clock, log),
                     isTestMode = _o.testMode,
                 };
@@ -136,7 +147,7 @@ public sealed class DesktopHost
                 app.Boot();
             }
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, adInput, adView, painter, canvas, new GlyphWarmer(fonts, app, log));
+            Loop(world, audio, renderer, adInput, adView, overlayView, painter, canvas, new GlyphWarmer(fonts, app, log));
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -159,6 +170,7 @@ public sealed class DesktopHost
             _input.Dispose();
             audio.Dispose();
             pictures.Dispose();
+            downloaded.Dispose();
             fonts.Dispose();
             Raylib.UnloadRenderTexture(canvas);
             if (audioReady) Raylib.CloseAudioDevice();
@@ -168,7 +180,7 @@ public sealed class DesktopHost
         return exit;
     }
 
-    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, IPainter painter,
+    private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, AdCardView overlayView, IPainter painter,
         RenderTexture2D canvas, GlyphWarmer glyphs)
     {
         var clock = Stopwatch.StartNew();
@@ -208,6 +220,7 @@ public sealed class DesktopHost
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
             renderer.Draw();
             adView.Draw(painter); // ads cover the game
+            overlayView.Draw(painter);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             _perf.Phase(2, clock.Elapsed.TotalSeconds - mark);

@@ -235,9 +235,14 @@ public sealed class AdsBuffManager : Behaviour, IRewardCallBack
         prefs.SetInt(FreeBuffCounterKey, count);
         _app.log.Log("Current counter " + count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         adsKind = currentFreeBuffer;
-        // The cross-promotion overlay that would take over after a few boosts is not in the game; every
-        // press is offered a rewarded ad, so a press never ends in nothing.
-        _app.maxSdkCaller.showRewardedVideoAd(this);
+        if (amountOfRewardedAdsWatched <= BuffsBeforeCrossDKReward)
+        {
+            _app.maxSdkCaller.showRewardedVideoAd(this);
+            return;
+        }
+        // After a few ads the cross-promotion overlay takes over, paying through GiveReward as an ad does.
+        _app.crossDKManager.ShowRewardedOverlay(this);
+        _app.log.Log("CrossDKManager --> rewarded overlay requested for the free boost");
     }
 
     // ---------------- payment ----------------
@@ -283,6 +288,9 @@ public sealed class AdsBuffManager : Behaviour, IRewardCallBack
                 break;
             case KindChallengeResult:
                 Main.ChallengeManager.ChallengeResultBtn(3);
+                break;
+            case Options.OptionManager.AdsKindCoupon:
+                Main.OptionManager.CouponAdWatched();
                 break;
             case 7 or 8 or 9 or 10 or 14: // a gacha draw of the kind the ad was asked for
                 Main.GachaManager.AdsGachaResult(adsKind);

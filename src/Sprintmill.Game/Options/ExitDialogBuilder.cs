@@ -5,10 +5,10 @@ using static Sprintmill.Game.Scenes.UiBuilder;
 
 namespace Sprintmill.Game.Options;
 
-/// <summary>The exit dialog over everything else, and the options' manager that answers it.</summary>
+/// <summary>The exit dialog over everything else, and the options' manager that answers it and the options panel.</summary>
 public static class ExitDialogBuilder
 {
-    public static OptionManager Build(MainSceneContext context)
+    public static OptionManager Build(MainSceneContext context, OptionPanelParts panel)
     {
         var (app, scene) = (context.app, context.scene);
         // A dimmed backdrop that takes every click, so nothing behind the dialog is pressed.
@@ -25,8 +25,22 @@ public static class ExitDialogBuilder
 
         var options = context.managers.AddComponent(new OptionManager(app)
         {
+            OptionPanel = panel.panel,
             ExitPanel = exitPanel,
+            OptionText = panel.texts,
             ExitText = new[] { title, question, hint },
+            LanugageFlags = panel.flags,
+            LanguageFlagLabels = panel.flagLabels,
+            SoundToggle = panel.sound,
+            MusicToggle = panel.music,
+            NotificationToggle = panel.notifications,
+            switchLooks = panel.switchLooks,
+            BGMSlider = panel.volume,
+            inputField = panel.couponInput,
+            CouponCodeText = panel.couponCode,
+            CouponAdsBtn = panel.couponAd.sceneObject,
+            PrivacyButton = panel.privacy,
+            TermsButton = panel.terms,
             efxSource = Audio(scene, "EfxSound", context.managers),
         });
         leave.onClick += options.ExitBtn;
@@ -34,6 +48,18 @@ public static class ExitDialogBuilder
         // The buttons say "Quit Game" and "Cancel".
         LabelOf(leave).sceneObject.AddComponent(new TranslateText(app, 236));
         LabelOf(stay).sceneObject.AddComponent(new TranslateText(app, 207));
+
+        for (int i = 0; i < panel.flagButtons.Length; i++)
+        {
+            int lang = i;
+            panel.flagButtons[i].onClick += () => options.SelectLanguage(lang);
+        }
+        panel.apply.onClick += options.CuponApplyBtn;
+        panel.couponAd.onClick += options.AdsCouponBtn;
+        panel.privacy.onClick += options.PrivacyPolicyBtn;
+        panel.terms.onClick += options.TermsOfUseBtn;
+        panel.userCode.onClick += options.UserCodeCheck;
+        panel.exit.onClick += options.ExitPanelBtn;
         return options;
     }
 }

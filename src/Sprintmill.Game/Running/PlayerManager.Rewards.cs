@@ -118,6 +118,8 @@ public sealed partial class PlayerManager
         Main.UIManager.LvTextUpdate();
         AdjustEventOnReachLevel();
         FirebaseEventOnReachLevel();
+        // The campaign pop-up is offered at this one moment; a campaign that arrives later waits for no one.
+        if (level == 10) _app.xpromoManager?.ShowPopup();
     }
 
     /// <summary>The attribution event of a milestone level.</summary>

@@ -48,7 +48,7 @@ public static class MainSceneBuilder
         chrome.bannerLift.Add(goldMode._button.sceneObject.parent!);     // the gold-mode buttons stand on the bottom bar
         var panels = PanelsBuilder.Build(context, frames, chrome);
         ItemTabsBuilder.AddPanel(panels, items);
-        SoundSettingsBuilder.Build(context, panels, audio);
+        var optionPanel = OptionPanelBuilder.Build(context, panels, frames);
         var races = RacesBuilder.Build(context, runner, hud, chrome, goldMode, frames, panels, messages);
         var badges = BadgesBuilder.Build(context, chrome, hud.machineButton);
         var (lastLayer, camera) = SceneryBuilder.Build(context, runner);
@@ -61,10 +61,10 @@ public static class MainSceneBuilder
         var shop = ShopPanelBuilder.Build(context, panels);
         var tutorial = Tutorial.TutorialBuilder.Build(context, hud, chrome, races, clickScreen);
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
-        var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = DailyRewardPanelBuilder.Build(context, panels, hud, messages);
         var prizes = PrizeSystemBuilder.Build(context, panels, hud.root.FindDeep("PrizeBtn")!.GetComponent<Button>()!);
         var roadmap = RoadmapBuilder.Build(context, panels, runner, hud.root.FindDeep("RoadmapBtn")!.GetComponent<Button>()!, chrome.InfoButton.sceneObject);
+        var options = ExitDialogBuilder.Build(context, optionPanel);    // above every panel
         // The test marker was made early, so the level table starts first; it is drawn above everything.
         game.TestText.SetAsLastSibling();
 

@@ -64,7 +64,9 @@ public static class TitleScene
         scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(app));
         AdsBuilder.CreateKeptObjects(app, scene);
         scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager(app));
+        scene.CreateObject("WebClientPump").AddComponent(new WebClientPump(app));
         scene.CreateObject("FirebaseManager").AddComponent(new FirebaseManager(app));
+        XpromoBuilder.CreateKeptObjects(app, scene);
         if (app.dataCtrl != null) app.dataCtrl.languageSet = () => app.languageManager.LocalizeChanged();
     }
 }

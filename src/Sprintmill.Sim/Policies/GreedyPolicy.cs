@@ -19,10 +19,16 @@ public sealed class GreedyPolicy : IPolicy
     {
         var main = game.main;
         if (main == null) return;
-        // An ad on the screen takes the whole screen: wait it out and close it.
+        // An ad on the screen takes the whole screen: wait it out and close it. The overlay's cards alike.
         if (game.ads.shownAd is { } shown)
         {
             if (shown.CountdownOver(game.ads.now)) game.ads.Close();
+            return;
+        }
+        var overlay = game.crossPromo.network;
+        if (overlay.shownAd is { } card)
+        {
+            if (card.CountdownOver(overlay.now)) overlay.Close();
             return;
         }
         var races = main.ChallengeManager;

@@ -41,6 +41,7 @@ public sealed class GameHarness : IDisposable
         var adSettings = options.adSettings ?? ScriptedAds;
         ads = new SimulatedAdNetwork(adSettings, options.adSeed);
         adBidder = new SimulatedAdBidder(adSettings, AdNetworkSetup.BidderSeed(options.adSeed));
+        crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(adSettings, options.adSeed + 1));
         var folder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath);
         timeServer = new SystemTimeServer(clock, device);
         nativeAds = new SimulatedNativeAdClient(ads, folder, log);
@@ -58,8 +59,12 @@ public sealed class GameHarness : IDisposable
             attribution = attribution,
             ads = ads,
             adBidding = adBidder,
+            web = web,
+            browser = browser,
+            crossPromo = crossPromo,
             isTestMode = options.testMode,
             attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
+            webSettings = options.webSettings,
         });
         // Most tests play the running game itself: their player has had the first race and the walk-through.
         if (!options.firstSession) world.sceneLoaded += scene => { if (scene.name == MainScene.Name) MarkFirstMinutesDone(); };
@@ -117,6 +122,12 @@ public sealed class GameHarness : IDisposable
     public SimulatedAdBidder adBidder { get; }
     /// <summary>The native-ad and consent service on the same network; the test answers its consent dialog.</summary>
     public SimulatedNativeAdClient nativeAds { get; }
+    /// <summary>The web as the test sets it: every address the game may ask for is served by the test.</summary>
+    public ScriptedWebClient web { get; } = new();
+    /// <summary>What the game asked the browser to open.</summary>
+    public RecordingBrowser browser { get; } = new();
+    /// <summary>The cross-promotion overlay; its cards are <see cref="SimulatedCrossPromoOverlay.network"/>'s.</summary>
+    public SimulatedCrossPromoOverlay crossPromo { get; }
     /// <summary>Remote settings: remote-config.json of the data folder, as on a desktop, unless the options give a scripted one.</summary>
     public IRemoteConfigClient remoteConfig { get; }
     public LocalMessaging messaging { get; } = new();
@@ -268,7 +279,9 @@ public sealed record HarnessOptions
     public bool desktopFiles { get; init; }
     /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>
     public Func<string, IDataFolder>? folder { get; init; }
-    /// <summary>Remote settings in place of the data folder's remote-config.json.</summary>
+    /// <summary>The outside addresses the game is given (web.json on a desktop); none by default.</summary>
+    public WebSettings webSettings { get; init; } = new();
+        /// <summary>Remote settings in place of the data folder's remote-config.json.</summary>
     public IRemoteConfigClient? remoteConfig { get; init; }
     /// <summary>
     /// A new player's first session: the first race and the walk-through run from a save that has not had

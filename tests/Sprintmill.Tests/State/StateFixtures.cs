@@ -235,6 +235,9 @@ internal sealed class StateGame : IDisposable
             ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
             adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
             nativeAds = new SimulatedNativeAdClient(new SimulatedAdNetwork(new AdNetworkSettings(), 9), new DiskDataFolder(folderPath), log),
+            web = new ScriptedWebClient(),
+            browser = new RecordingBrowser(),
+            crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(new AdNetworkSettings(), 9)),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app)).languageSet = () => languageAnnouncements++;
