@@ -121,7 +121,6 @@ public sealed partial class OptionManager : Behaviour, IRewardCallBack
             Main.MessageManager.MessageOn(15);
             return;
         }
-        _bannerBeforePanel = _app.maxAdsManager.isBannerShown;
         _app.maxAdsManager.HideBanner();
         ShowStoredSwitches();
         if (!isCouponCheck) StartCoroutine(GetCouponCode());
@@ -129,17 +128,8 @@ public sealed partial class OptionManager : Behaviour, IRewardCallBack
         UpdateText();
     }
 
-    /// <summary>
-    /// The panel was closed (its close button, home, another panel): the banner it hid comes back. One that
-    /// was not up stays down: up, it would lie over the bottom bar's buttons.
-    /// </summary>
-    public void OptionPanelClosed()
-    {
-        if (_bannerBeforePanel) _app.maxAdsManager.ShowBanner();
-        _bannerBeforePanel = false;
-    }
-
-    private bool _bannerBeforePanel;
+    // The banner the panel hid is the switcher's to bring back: closing the panels puts it up (the bottom bar
+    // rises above it), except once the walk-through has started.
 
     // ---------------- texts ----------------
 

@@ -111,7 +111,6 @@ public static class OptionPanelBuilder
         var exit = Wide("ExitPanelBtn", 354, 956, "#E5533D", "ui/button/red");
         texts[12] = LabelOf(exit);
 
-        sheet.AddComponent(new OptionPanelWatcher(app));
         panels.AddPanel(new PanelRow(PanelNumber.Option, sheet)
         {
             topBar = false, infoButton = false, settingsButton = false,
@@ -119,23 +118,5 @@ public static class OptionPanelBuilder
         });
         return new OptionPanelParts(sheet, texts, flags, flagLabels, flagButtons, sound, music, notifications,
             new[] { soundLook, musicLook, notificationLook }, volume, input, apply, code, couponAd, privacy, terms, userCode, exit);
-    }
-}
-
-/// <summary>Tells the options' manager when its panel closes, however it was closed.</summary>
-public sealed class OptionPanelWatcher : Behaviour
-{
-    private readonly GameApp _app;
-    private bool _shown;
-
-    public OptionPanelWatcher(GameApp app) => _app = app;
-
-    protected override void OnEnable() => _shown = true;
-
-    protected override void OnDisable()
-    {
-        if (!_shown) return;
-        _shown = false;
-        if (_app.main?.OptionManager is { } options && !sceneObject.isDestroyed) options.OptionPanelClosed();
     }
 }

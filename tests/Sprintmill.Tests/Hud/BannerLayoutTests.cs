@@ -93,8 +93,8 @@ public sealed class BannerLayoutTests
         using var h = WithBannerUp();
         var panels = h.main.PanelOnOffManager;
         h.app.maxAdsManager.HideBanner();
-        panels.PanelOnOff(PanelNumber.Option);
-        Assert.True(panels.Panel[PanelNumber.Option].activeSelf);
+        panels.PanelOnOff(PanelNumber.WaterChallenge);
+        Assert.True(panels.Panel[PanelNumber.WaterChallenge].activeSelf);
         Assert.True(h.app.maxAdsManager.isBannerShown);
         Assert.Null(PanelOnOffManager.BannerOnOpen(PanelNumber.WaterChallenge));
     }
