@@ -37,6 +37,10 @@ public sealed class GameApp
     public MaxAdsManager maxAdsManager { get; set; } = null!;
     public MaxSdkCaller maxSdkCaller { get; set; } = null!;
     public AnalyticsManager analyticsManager { get; set; } = null!;
+    public Rewards.ProfitPopupManager profitPopupManager { get; set; } = null!;
+
+    /// <summary>The remote values of the profit offers and the rating prompt.</summary>
+    public RemoteSwitches remoteSwitches { get; } = new();
 
     /// <summary>The title scene's manager while the title scene runs.</summary>
     public TitleManager? title { get; set; }

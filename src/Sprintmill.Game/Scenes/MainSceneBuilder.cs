@@ -55,6 +55,7 @@ public static class MainSceneBuilder
         var upgrades = UpgradePanelBuilder.Build(context, panels);
         var gacha = GachaPanelBuilder.Build(context, panels);
         var adsBuffs = AdsBuffPanelBuilder.Build(context, panels, hud);
+        ProfitPopupBuilder.Build(context);                               // offers over the panels
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));
