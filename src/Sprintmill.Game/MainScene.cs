@@ -71,6 +71,9 @@ public sealed class MainScene
     /// <summary>The ad-paid boosts and the payer of every rewarded ad.</summary>
     public required AdsBuffManager AdsBuffManager { get; init; }
 
+    /// <summary>The reward token over the running view and its panel.</summary>
+    public required RandomRewardManager RandomRewardManager { get; init; }
+
     /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
     public event Action? tapWindowOpened;
 

@@ -287,6 +287,9 @@ public sealed class AdsBuffManager : Behaviour, IRewardCallBack
             case 7 or 8 or 9 or 10 or 14: // a gacha draw of the kind the ad was asked for
                 Main.GachaManager.AdsGachaResult(adsKind);
                 break;
+            case Rewards.RandomRewardManager.AdKind:
+                Main.RandomRewardManager.GetAdsRewardFun();
+                break;
         }
         if (adsKind >= 1 && adsKind <= LastKind) data.adsSum++;
         adsKind = 0;

@@ -32,20 +32,20 @@ public static class ProfitPopupBuilder
         var (app, scene) = (context.app, context.scene);
         var root = Node(scene, PopupName, layer, Canvas.full);
         root.AddComponent(new Image { color = new Color(0, 0, 0, 0.55f), raycastTarget = true });
-        var card = Image(scene, "Card", root, CardRect, SceneLayout.Sheet, "ui/panel", catchesPointer: true);
+        var card = Image(scene, "ProfitPopupCard", root, CardRect, SceneLayout.Sheet, "ui/panel", catchesPointer: true);
         card.cornerRadius = 28;
         var c = card.sceneObject;
         float w = CardRect.width;
 
         var ribbon = Image(scene, "Ribbon", c, new Rect(60, 24, w - 120, 84), Color.FromHex("#F2B233"), HudSprites.BtnYellow);
         ribbon.cornerRadius = 24;
-        var title = OutlinedLabel(scene, "TitleText", ribbon.sceneObject, new Rect(14, 6, w - 148, 72), 40, Color.white);
+        var title = OutlinedLabel(scene, "ProfitTitleText", ribbon.sceneObject, new Rect(14, 6, w - 148, 72), 40, Color.white);
 
         // Gold: the coin and the amount.
         var rewardHolder = Node(scene, "RewardHolder", c, new Rect(40, 150, w - 80, 300));
         var coin = Image(scene, "CoinImage", rewardHolder, new Rect((w - 80) / 2 - 90, 0, 180, 180), Color.white, "icon/gold");
         coin.preserveAspect = true;
-        var rewardText = Label(scene, "RewardText", rewardHolder, new Rect(0, 196, w - 80, 90), 64, SceneLayout.Ink);
+        var rewardText = Label(scene, "ProfitRewardText", rewardHolder, new Rect(0, 196, w - 80, 90), 64, SceneLayout.Ink);
         rewardHolder.SetActive(false);
 
         // Eleven items: rows of four, four and three, centred.
@@ -82,12 +82,12 @@ public static class ProfitPopupBuilder
         Label(scene, "Plus", boostsHolder, new Rect(w / 2 - 30, 80, 60, 60), 52, SceneLayout.Ink).text = "+";
         boostsHolder.SetActive(false);
 
-        var claim = Button(scene, "ClaimButton", c, new Rect(w / 2 - 190, 560, 380, 96), Color.FromHex("#3C9D5D"), HudSprites.BtnGreen, 36);
+        var claim = Button(scene, "ProfitClaimButton", c, new Rect(w / 2 - 190, 560, 380, 96), Color.FromHex("#3C9D5D"), HudSprites.BtnGreen, 36);
         var buttonText = LabelOf(claim);
         buttonText.sceneObject.rect = new Rect(84, 6, 280, 84);
         var adImage = Image(scene, "AdImage", claim.sceneObject, new Rect(22, 22, 52, 52), Color.white, "icon/ad");
 
-        var close = IconButton(scene, "CloseButton", c, new Rect(w - 78, -18, 84, 84), Color.FromHex("#E5533D"), "ui/button/red", "icon/close");
+        var close = IconButton(scene, "ProfitCloseButton", c, new Rect(w - 78, -18, 84, 84), Color.FromHex("#E5533D"), "ui/button/red", "icon/close");
 
         var popup = root.AddComponent(new ProfitPopup(app)
         {

@@ -55,6 +55,7 @@ public static class MainSceneBuilder
         var upgrades = UpgradePanelBuilder.Build(context, panels);
         var gacha = GachaPanelBuilder.Build(context, panels);
         var adsBuffs = AdsBuffPanelBuilder.Build(context, panels, hud);
+        var randomReward = RandomRewardBuilder.Build(context);          // the token under the panels, its panel over them
         ProfitPopupBuilder.Build(context);                               // offers over the panels
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
@@ -85,6 +86,7 @@ public static class MainSceneBuilder
             OptionManager = options,
             DailyRewardManager = daily,
             AdsBuffManager = adsBuffs,
+            RandomRewardManager = randomReward,
         };
         // Each tap window feeds the fever gauge, then the gold-mode gauge.
         main.tapWindowOpened += hud.ui.AddFeverCount;

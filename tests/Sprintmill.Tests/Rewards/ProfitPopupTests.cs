@@ -36,7 +36,7 @@ public class ProfitPopupTests
     private static void ClaimWithAd(GameHarness h, ProfitPopup popup)
     {
         h.StepUntil(() => h.app.maxAdsManager.IsRewardedAdAvailable(), 600, "a rewarded ad");
-        PressIn(h, popup, "ClaimButton");
+        PressIn(h, popup, "ProfitClaimButton");
         Assert.NotNull(h.ads.shownAd);
         h.WatchAdToEnd();
     }
@@ -55,7 +55,7 @@ public class ProfitPopupTests
     private static void Close(GameHarness h, ProfitPopup popup)
     {
         h.StepUntil(() => popup.closeButton.activeSelf, 300, "the close button");
-        PressIn(h, popup, "CloseButton");
+        PressIn(h, popup, "ProfitCloseButton");
         Assert.True(popup.sceneObject.isDestroyed);
     }
 
@@ -164,7 +164,7 @@ public class ProfitPopupTests
         using var h = Game(GameHarness.ScriptedAds with { fillRate = PerFormat.All(1) with { rewarded = 0 } });
         h.data.gold = 10;
         var popup = Offer(h, ProfitPopupType.Earningsx3);
-        PressIn(h, popup, "ClaimButton");
+        PressIn(h, popup, "ProfitClaimButton");
         Assert.Null(h.ads.shownAd);
         Assert.False(popup.sceneObject.isDestroyed);
         Assert.Equal(10, h.data.gold);
