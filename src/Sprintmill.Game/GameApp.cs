@@ -38,9 +38,8 @@ public sealed class GameApp
     public MaxSdkCaller maxSdkCaller { get; set; } = null!;
     public AnalyticsManager analyticsManager { get; set; } = null!;
     public Rewards.ProfitPopupManager profitPopupManager { get; set; } = null!;
-
-    /// <summary>The remote values of the profit offers and the rating prompt.</summary>
-    public RemoteSwitches remoteSwitches { get; } = new();
+    /// <summary>Remote settings and push messaging.</summary>
+    public FirebaseManager firebaseManager { get; set; } = null!;
 
     /// <summary>The title scene's manager while the title scene runs.</summary>
     public TitleManager? title { get; set; }
@@ -77,6 +76,10 @@ public sealed class GameServices
     public required IAdMediationClient ads { get; init; }
     /// <summary>The pre-bids the ad gateway may ask for before a load.</summary>
     public required IAdBiddingClient adBidding { get; init; }
+    /// <summary>Remote settings; without one, a server that holds no values.</summary>
+    public IRemoteConfigClient remoteConfig { get; init; } = new ScriptedRemoteConfig();
+    /// <summary>Push messaging; without one, the local stand-in that receives nothing.</summary>
+    public IMessagingClient messaging { get; init; } = new LocalMessaging();
     /// <summary>The attribution service's app and event tokens.</summary>
     public AttributionSettings attributionSettings { get; init; } = new();
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>

@@ -14,6 +14,7 @@ using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.Host;
 using Sprintmill.Platform.GamesServices;
+using Sprintmill.Platform.RemoteConfig;
 using Color = Sprintmill.Engine.Color;
 using Rect = Sprintmill.Engine.Rect;
 
@@ -126,6 +127,7 @@ public sealed class DesktopHost
                     ads = ads,
                     adBidding = adBidder,
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
+                    remoteConfig = new FileRemoteConfig(folder, clock, log),
                     isTestMode = _o.testMode,
                 };
                 new GameApp(world, services).Boot();

@@ -5,20 +5,13 @@ namespace Sprintmill.Game.Progression;
 // Equipping, the badges that say something better can be worn, the tabs, and holding a button to repeat it.
 public sealed partial class ItemManager
 {
-    /// <summary>Unlock levels of the three skins as the remote settings ship them.</summary>
-    public const string DefaultSkinLevels = "25,35,50";
+    /// <summary>
+    /// The level each skin is granted at, in skin order: the remote settings' list, taken when the scene
+    /// starts and again when fresh remote values arrive.
+    /// </summary>
+    public int[] skinLevels = Array.Empty<int>();
 
-    /// <summary>The level each skin is granted at, in skin order.</summary>
-    public int[] skinLevels = ParseSkinLevels(DefaultSkinLevels);
-
-    /// <summary>"25,35,50" gives 25, 35, 50; a piece that is not a whole number counts as 0.</summary>
-    public static int[] ParseSkinLevels(string text)
-    {
-        var pieces = text.Split(',');
-        var levels = new int[pieces.Length];
-        for (int i = 0; i < pieces.Length; i++) int.TryParse(pieces[i].Trim(), out levels[i]);
-        return levels;
-    }
+    private void ReadSkinLevels() => skinLevels = _app.firebaseManager.SkinLevels();
 
     // ---- the items panel's scene references (the panel's rows are drawn by the panel itself) ----
     /// <summary>The tab title over the grade rows.</summary>

@@ -67,8 +67,12 @@ public sealed partial class ItemManager : Behaviour
         gacha.UpdateGachaLv();
         GradeBuffSetting();
         UpdateRelicBuff();
+        ReadSkinLevels();
+        _app.firebaseManager.FetchCompleated += ReadSkinLevels;
         StartCoroutine(GrantSkinsOnceLoaded());
     }
+
+    protected override void OnDestroy() => _app.firebaseManager.FetchCompleated -= ReadSkinLevels;
 
     /// <summary>
     /// Once the save is loaded, grants every skin whose level has reached its unlock level (the unlock levels

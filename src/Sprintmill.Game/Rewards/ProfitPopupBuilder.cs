@@ -24,6 +24,7 @@ public static class ProfitPopupBuilder
         var layer = Node(context.scene, LayerName, context.canvas, Canvas.full);
         var manager = context.app.profitPopupManager;
         manager.profitPopup = () => Create(context, layer);
+        manager.ReadSwitches();
         return layer;
     }
 

@@ -45,16 +45,14 @@ public sealed class ProfitPopupManager : Behaviour
         if (world.KeepSingleton(this, sceneObject)) _app.profitPopupManager = this;
     }
 
-    protected override void Start() => ReadSwitches();
-
-    /// <summary>The remote switches of the four offers, read once a launch.</summary>
+    /// <summary>The remote switches of the four offers, read as the main scene starts: a later fetch counts from the next launch.</summary>
     public void ReadSwitches()
     {
-        var remote = _app.remoteSwitches;
-        popupActive[(int)ProfitPopupType.Earningsx3] = remote.ProfitPopupx3();
-        popupActive[(int)ProfitPopupType.Earningsx5] = remote.ProfitPopupx5();
-        popupActive[(int)ProfitPopupType.RandomItems] = remote.ProfitPopupx11skins();
-        popupActive[(int)ProfitPopupType.RandomBoosters] = remote.ProfitPopupBooster();
+        var remote = _app.firebaseManager;
+        popupActive[(int)ProfitPopupType.Earningsx3] = remote.ProfitPopupActive_x3();
+        popupActive[(int)ProfitPopupType.Earningsx5] = remote.ProfitPopupActive_x5();
+        popupActive[(int)ProfitPopupType.RandomItems] = remote.ProfitPopupActive_x11skins();
+        popupActive[(int)ProfitPopupType.RandomBoosters] = remote.ProfitPopupActive_Booster();
     }
 
     protected override void Update()

@@ -64,6 +64,7 @@ public static class TitleScene
         scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(app));
         AdsBuilder.CreateKeptObjects(app, scene);
         scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager(app));
+        scene.CreateObject("FirebaseManager").AddComponent(new FirebaseManager(app));
         scene.CreateObject("ProfitPopupManager").AddComponent(new Rewards.ProfitPopupManager(app));
         if (app.dataCtrl != null) app.dataCtrl.languageSet = () => app.languageManager.LocalizeChanged();
     }

@@ -7,6 +7,7 @@ using Sprintmill.Game.State;
 using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.GamesServices;
+using Sprintmill.Platform.RemoteConfig;
 
 namespace Sprintmill.Tests.Harness;
 
@@ -39,9 +40,13 @@ public sealed class GameHarness : IDisposable
         var adSettings = options.adSettings ?? ScriptedAds;
         ads = new SimulatedAdNetwork(adSettings, options.adSeed);
         adBidder = new SimulatedAdBidder(adSettings, AdNetworkSetup.BidderSeed(options.adSeed));
+        var folder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath);
+        remoteConfig = options.remoteConfig ?? new FileRemoteConfig(folder, clock, log);
         app = new GameApp(world, new GameServices
         {
-            dataFolder = options.folder?.Invoke(dataPath) ?? new DiskDataFolder(dataPath),
+            dataFolder = folder,
+            remoteConfig = remoteConfig,
+            messaging = messaging,
             device = device,
             gamesServices = gamesServices,
             analytics = analytics,
@@ -84,6 +89,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>The real simulated network, driven by its settings and seed; the test plays the player's part on its card.</summary>
     public SimulatedAdNetwork ads { get; }
     public SimulatedAdBidder adBidder { get; }
+    /// <summary>Remote settings: remote-config.json of the data folder, as on a desktop, unless the options give a scripted one.</summary>
+    public IRemoteConfigClient remoteConfig { get; }
+    public LocalMessaging messaging { get; } = new();
 
     public DataCtrl data => app.dataCtrl;
     public MainScene main => app.main ?? throw new InvalidOperationException("The main scene is not running.");
@@ -228,4 +236,6 @@ public sealed record HarnessOptions
     public bool desktopFiles { get; init; }
     /// <summary>The game's data folder over the harness's folder; a plain disk folder when not given.</summary>
     public Func<string, IDataFolder>? folder { get; init; }
+    /// <summary>Remote settings in place of the data folder's remote-config.json.</summary>
+    public IRemoteConfigClient? remoteConfig { get; init; }
 }

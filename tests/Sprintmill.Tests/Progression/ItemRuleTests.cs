@@ -293,11 +293,36 @@ public class ItemRuleTests
     }
 
     [Theory]
-    [InlineData("25,35,50", new[] { 25, 35, 50 })]
-    [InlineData("30, x ,40", new[] { 30, 0, 40 })]
-    [InlineData("", new[] { 0 })]
-    public void Skin_unlock_levels_read_from_their_setting(string text, int[] levels) =>
-        Assert.Equal(levels, ItemManager.ParseSkinLevels(text));
+    [InlineData(null, new[] { 25, 35, 50 })]
+    [InlineData("30,36,40", new[] { 30, 36, 40 })]
+    [InlineData("30, x ,40", new[] { 30, 35, 40 })]
+    public void Skin_unlock_levels_read_from_the_remote_settings(string? text, int[] levels)
+    {
+        using var h = new GameHarness(new HarnessOptions
+        {
+            prepareFolder = dir =>
+            {
+                if (text != null) File.WriteAllText(Path.Combine(dir, "remote-config.json"), "{ \"QZL804_special_skins1\": \"" + text + "\" }");
+            },
+        });
+        h.IntoMain();
+        Assert.Equal(levels, h.main.ItemManager.skinLevels);
+    }
+
+    [Fact]
+    public void A_typo_in_the_remote_skin_levels_grants_no_skin()
+    {
+        using var h = new GameHarness(new HarnessOptions
+        {
+            prepareFolder = dir => File.WriteAllText(Path.Combine(dir, "remote-config.json"), "{ \"QZL804_special_skins1\": \"x,y,z\" }"),
+        });
+        h.Step(3);
+        h.app.PlayerPrefsNew.SetInt("skinLv02", 1);
+        h.IntoMain();
+        Assert.Equal(0, Get(h, "skinBrontel"));
+        Assert.Equal(0, Get(h, "skinKaspero"));
+        Assert.Equal(0, Get(h, "skinUlvo"));
+    }
 
     [Fact]
     public void A_granted_skin_is_worn_and_taken_off_and_an_ungranted_one_refused()

@@ -116,9 +116,11 @@ public class ProfitPopupTests
     [Fact]
     public void A_type_switched_off_is_never_offered_by_its_clock_nor_by_a_caller()
     {
-        using var h = Game();
-        h.app.remoteSwitches.x3Popup = false;
-        Offers(h).ReadSwitches();
+        using var h = new GameHarness(new HarnessOptions
+        {
+            prepareFolder = dir => File.WriteAllText(Path.Combine(dir, "remote-config.json"), "{ \"QZL804_x3_popup\": false }"),
+        }).IntoMain();
+        Assert.True(h.app.firebaseManager.RemoteConfigDataFetched);
         Offers(h).ShowPopupEarningsx3();
         h.StepSeconds(200);
         Assert.False(Offers(h).IsOpen(ProfitPopupType.Earningsx3));

@@ -14,11 +14,13 @@ public class RandomRewardTests
 
     private static GameHarness Game(int seed = 12345, bool testMode = false, AdNetworkSettings? ads = null)
     {
-        var h = new GameHarness(new HarnessOptions { seed = seed, testMode = testMode, adSettings = ads }).IntoMain();
-        // The gold offers would cover the screen by the time a token comes.
-        h.app.remoteSwitches.x3Popup = h.app.remoteSwitches.x5Popup = false;
-        h.app.profitPopupManager.ReadSwitches();
-        return h;
+        // The gold offers are switched off: they would cover the screen by the time a token comes.
+        return new GameHarness(new HarnessOptions
+        {
+            seed = seed, testMode = testMode, adSettings = ads,
+            prepareFolder = dir => File.WriteAllText(Path.Combine(dir, "remote-config.json"),
+                "{ \"QZL804_x3_popup\": false, \"QZL804_x5_popup\": false }"),
+        }).IntoMain();
     }
 
     private static RandomRewardManager Rewards(GameHarness h) => h.main.RandomRewardManager;
