@@ -32,6 +32,8 @@ internal sealed class BenchGame : IDisposable
             attribution = new RecordingAttribution(),
             ads = ads,
             adBidding = new SimulatedAdBidder(adSettings, seed + 1),
+            web = new ScriptedWebClient(),
+            browser = new RecordingBrowser(),
         });
         app.Boot();
         Step(5);

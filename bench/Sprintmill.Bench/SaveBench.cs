@@ -34,6 +34,8 @@ public class SaveBench
             attribution = new RecordingAttribution(),
             ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
             adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
+            web = new ScriptedWebClient(),
+            browser = new RecordingBrowser(),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         var data = world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app));

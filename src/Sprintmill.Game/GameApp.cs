@@ -20,11 +20,15 @@ public sealed class GameApp
         this.world = world;
         this.services = services;
         AdjustEventsManager = new AdjustEventsManager(this);
+        browser = new SafeBrowser(services.browser, world.log);
     }
 
     public World world { get; }
     public GameServices services { get; }
     public ILog log => world.log;
+
+    /// <summary>The player's web browser, opening web addresses only.</summary>
+    public SafeBrowser browser { get; }
 
     /// <summary>The milestone events the attribution service hears about.</summary>
     public AdjustEventsManager AdjustEventsManager { get; }
@@ -80,6 +84,10 @@ public sealed class GameServices
     public IRemoteConfigClient remoteConfig { get; init; } = new ScriptedRemoteConfig();
     /// <summary>Push messaging; without one, the local stand-in that receives nothing.</summary>
     public IMessagingClient messaging { get; init; } = new LocalMessaging();
+    /// <summary>Web requests for texts and pictures, answered through the frame's pump.</summary>
+    public required IWebClient web { get; init; }
+    /// <summary>The player's web browser.</summary>
+    public required IBrowser browser { get; init; }
     /// <summary>The attribution service's app and event tokens.</summary>
     public AttributionSettings attributionSettings { get; init; } = new();
     /// <summary>The test marker: keyboard cheats and test-only behaviour.</summary>

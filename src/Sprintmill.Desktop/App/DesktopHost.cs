@@ -13,6 +13,7 @@ using Sprintmill.Game;
 using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.Host;
+using Sprintmill.Platform.Web;
 using Sprintmill.Platform.GamesServices;
 using Sprintmill.Platform.RemoteConfig;
 using Color = Sprintmill.Engine.Color;
@@ -90,6 +91,9 @@ public sealed class DesktopHost
         log.Log($"Sounds made at {started.ElapsedMilliseconds} ms; {Environment.WorkingSet / (1024 * 1024)} MB in use.");
         var text = new TextDrawer(fonts);
         var art = ArtCatalogue.CreateDefault();
+        var downloaded = new DownloadedPictures(); // textures: unloaded in the finally below, before the window closes
+        art.AddFamily(DownloadedPictures.Prefix, downloaded.Entry);
+        using var web = new HttpWebClient(log, downloaded);
         art.unknownSprite += id => log.LogWarning($"No picture for sprite \"{id}\"; a placeholder shows.");
         var canvas = Raylib.LoadRenderTexture((int)Canvas.width, (int)Canvas.height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
@@ -126,6 +130,8 @@ public sealed class DesktopHost
                     attribution = attribution,
                     ads = ads,
                     adBidding = adBidder,
+                    web = web,
+                    browser = new DesktopBrowser(log),
                     attributionSettings = AttributionSettingsFile.Load(folder.path, log),
                     remoteConfig = new FileRemoteConfig(folder, clock, log),
                     isTestMode = _o.testMode,
@@ -154,6 +160,7 @@ public sealed class DesktopHost
             _input.Dispose();
             audio.Dispose();
             pictures.Dispose();
+            downloaded.Dispose();
             fonts.Dispose();
             Raylib.UnloadRenderTexture(canvas);
             if (audioReady) Raylib.CloseAudioDevice();

@@ -36,6 +36,9 @@ public interface IPainter
     /// <summary>Text in the game's fonts, shrunk to fit the rectangle and placed by the anchor.</summary>
     void Label(string text, Rect r, float size, Color c, TextAnchor anchor = TextAnchor.MiddleCenter, FontRole role = FontRole.Other);
 
+    /// <summary>A whole texture (a downloaded picture, premultiplied) stretched over the rectangle and tinted.</summary>
+    void Texture(Raylib_cs.Texture2D texture, Rect r, Color tint) { }
+
     /// <summary>Limits drawing to a rectangle (within any rectangle already set) until <see cref="PopClip"/>.</summary>
     void PushClip(Rect r);
     void PopClip();

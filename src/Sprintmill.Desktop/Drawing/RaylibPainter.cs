@@ -176,6 +176,12 @@ public sealed class RaylibPainter : IPainter
         _text.Draw(text, layout, r, anchor, role, c, null);
     }
 
+    public void Texture(Texture2D texture, Rect r, Color tint)
+    {
+        if (Invisible(tint) || r.width <= 0 || r.height <= 0) return;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), R(r), Vector2.Zero, 0f, ToRl(tint));
+    }
+
     public void PushClip(Rect r)
     {
         if (_clips.Count > 0)

@@ -53,6 +53,8 @@ public sealed class GameHarness : IDisposable
             attribution = attribution,
             ads = ads,
             adBidding = adBidder,
+            web = web,
+            browser = browser,
             isTestMode = options.testMode,
             attributionSettings = options.desktopFiles ? AttributionSettingsFile.Load(dataPath, log) : new AttributionSettings(),
         });
@@ -92,6 +94,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>Remote settings: remote-config.json of the data folder, as on a desktop, unless the options give a scripted one.</summary>
     public IRemoteConfigClient remoteConfig { get; }
     public LocalMessaging messaging { get; } = new();
+    /// <summary>The web as the test sets it: every address the game may ask for is served by the test.</summary>
+    public ScriptedWebClient web { get; } = new();
+    /// <summary>What the game asked the browser to open.</summary>
+    public RecordingBrowser browser { get; } = new();
 
     public DataCtrl data => app.dataCtrl;
     public MainScene main => app.main ?? throw new InvalidOperationException("The main scene is not running.");

@@ -234,6 +234,8 @@ internal sealed class StateGame : IDisposable
             attribution = new RecordingAttribution(),
             ads = new SimulatedAdNetwork(new AdNetworkSettings(), 7),
             adBidding = new SimulatedAdBidder(new AdNetworkSettings(), 8),
+            web = new ScriptedWebClient(),
+            browser = new RecordingBrowser(),
         });
         app.PlayerPrefsNew = new PlayerPrefsNew(app);
         world.CreateObject("DataCtrl").AddComponent(new DataCtrl(app)).languageSet = () => languageAnnouncements++;
