@@ -42,6 +42,7 @@ public sealed class GameApp
     public MaxSdkCaller maxSdkCaller { get; set; } = null!;
     public AnalyticsManager analyticsManager { get; set; } = null!;
     public Rewards.ProfitPopupManager profitPopupManager { get; set; } = null!;
+    public RateUsManager rateUsManager { get; set; } = null!;
     /// <summary>Remote settings and push messaging.</summary>
     public FirebaseManager firebaseManager { get; set; } = null!;
 

@@ -7,6 +7,7 @@ using Sprintmill.Game.Progression;
 using Sprintmill.Game.Races;
 using Sprintmill.Game.Rewards;
 using Sprintmill.Game.Running;
+using Sprintmill.Game.Services;
 using Sprintmill.Game.State;
 using static Sprintmill.Game.Scenes.UiBuilder;
 
@@ -57,6 +58,7 @@ public static class MainSceneBuilder
         var adsBuffs = AdsBuffPanelBuilder.Build(context, panels, hud);
         var randomReward = RandomRewardBuilder.Build(context);          // the token under the panels, its panel over them
         ProfitPopupBuilder.Build(context);                               // offers over the panels
+        RateUsBuilder.Build(context);                                    // the rating dialogue over them
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var options = ExitDialogBuilder.Build(context);                 // above every panel
         var daily = managers.AddComponent(new DailyRewardManager(app));

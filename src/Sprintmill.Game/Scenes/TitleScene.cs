@@ -66,6 +66,7 @@ public static class TitleScene
         scene.CreateObject("AnalyticsManager").AddComponent(new AnalyticsManager(app));
         scene.CreateObject("FirebaseManager").AddComponent(new FirebaseManager(app));
         scene.CreateObject("ProfitPopupManager").AddComponent(new Rewards.ProfitPopupManager(app));
+        scene.CreateObject("RateUsManager").AddComponent(new RateUsManager(app));
         scene.CreateObject("WebClientPump").AddComponent(new WebClientPump(app));
         if (app.dataCtrl != null) app.dataCtrl.languageSet = () => app.languageManager.LocalizeChanged();
     }
