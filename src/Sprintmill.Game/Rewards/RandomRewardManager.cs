@@ -52,6 +52,8 @@ public sealed class RandomRewardManager : Behaviour, IRewardCallBack
 
     private MainScene Main => _app.main!;
 
+    private bool _bannerBeforePanel;
+
     protected override void Start()
     {
         randomReward = 0;
@@ -103,6 +105,7 @@ public sealed class RandomRewardManager : Behaviour, IRewardCallBack
     {
         RandomRewardPanel.SetActive(true);
         ShowNativeAd(true);
+        _bannerBeforePanel = _app.maxAdsManager.isBannerShown;
         _app.maxSdkCaller.hideBannerAd();
         var audio = Main.AudioManager;
         audio.PanelEfx(audio.PanelOnEfx);
@@ -176,7 +179,8 @@ public sealed class RandomRewardManager : Behaviour, IRewardCallBack
         isRandomReward = false;
         RandomRewardPanel.SetActive(false);
         ShowNativeAd(false);
-        _app.maxSdkCaller.showBannerAd();
+        // Only a banner the panel hid comes back: one put up anew would lie over the bottom bar's buttons.
+        if (_bannerBeforePanel) _app.maxSdkCaller.showBannerAd();
     }
 
     private void ShowNativeAd(bool shown)

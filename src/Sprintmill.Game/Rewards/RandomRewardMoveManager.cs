@@ -12,10 +12,15 @@ public sealed class RandomRewardMoveManager : Behaviour
     /// <summary>Canvas pixels to one world unit (the running view is ten units tall on 1280 pixels).</summary>
     public const float PixelsPerUnit = 128f;
     /// <summary>The token's pull downwards, in world units a second squared: light, so it floats.</summary>
-    public const float Gravity = 0.6f;
+    public const float Gravity = 0.5f;
+    /// <summary>
+    /// The air's brake, per second, on any speed above the drift speed: the push throws the token well
+    /// clear of where it appeared, then it slows to a drift a finger can catch.
+    /// </summary>
+    public const float Drag = 1.2f, DriftSpeed = 1f;
     /// <summary>The push it gets when it appears: up, and sideways by up to this much either way.</summary>
     public const float PushUp = 5f, PushSide = 5f;
-    /// <summary>The fastest it ever moves, so a long fall never turns into a streak.</summary>
+    /// <summary>The fastest it ever moves.</summary>
     public const float MaxSpeed = 6f;
 
     private readonly GameApp _app;
@@ -58,7 +63,12 @@ public sealed class RandomRewardMoveManager : Behaviour
     public void Move(float dt)
     {
         velocity.Y -= Gravity * dt;
-        if (velocity.Length() > MaxSpeed) velocity = Vector2.Normalize(velocity) * MaxSpeed;
+        float speed = velocity.Length();
+        if (speed > DriftSpeed)
+        {
+            float braked = MathF.Max(DriftSpeed, MathF.Min(MaxSpeed, speed * MathF.Exp(-Drag * dt)));
+            velocity *= braked / speed;
+        }
         var r = sceneObject.rect;
         var origin = sceneObject.parent?.worldRect ?? default;
         // Canvas y grows downwards, world y upwards.

@@ -114,19 +114,37 @@ public class RandomRewardTests
         Assert.Equal(gold + offer * 5, h.data.gold);
     }
 
-    [Fact]
-    public void The_ad_path_takes_the_native_ad_down_and_brings_the_banner_back_as_the_plain_claim_does()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_ad_path_takes_the_native_ad_down_and_gives_the_banner_back_as_the_plain_claim_does(bool watchAd)
     {
-        using var h = OpenedPanel();
+        using var h = Game(2, testMode: true);
+        h.StepUntil(() => h.app.maxAdsManager.BannerAvailable, 600, "a banner");
+        h.app.maxAdsManager.ShowBanner();
+        h.KeyDown(Key.D);
+        h.Step();
+        TapToken(h);
         var rewards = Rewards(h);
         var native = new List<bool>();
         rewards.nativeAdHandler = native.Add;
         Assert.True(rewards.nativeAdShown);
         Assert.False(h.app.maxAdsManager.isBannerShown);
-        WatchAd(h);
+        if (watchAd) WatchAd(h);
+        else h.Press("RandomRewardGetBtn");
+        Assert.False(rewards.RandomRewardPanel.activeSelf);
         Assert.False(rewards.nativeAdShown);
         Assert.Equal(new[] { false }, native);
         Assert.True(h.app.maxAdsManager.isBannerShown);
+    }
+
+    [Fact]
+    public void A_banner_that_was_not_up_before_the_panel_stays_down_after_it()
+    {
+        using var h = OpenedPanel();
+        WatchAd(h);
+        Assert.False(h.app.maxAdsManager.isBannerShown);
+        Assert.False(Rewards(h).nativeAdShown);
     }
 
     [Fact]
@@ -160,6 +178,8 @@ public class RandomRewardTests
             seen.Add(((int)r.x / 50, (int)r.y / 50));
         }
         Assert.True(seen.Count > 4, "the token barely moved");
+        // Thrown fast, it has slowed to a drift a finger can catch.
+        Assert.InRange(token.velocity.Length(), 0f, 1.6f);
         Assert.False(token.sceneObject.isDestroyed);
     }
 
