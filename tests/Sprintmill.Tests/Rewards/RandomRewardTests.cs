@@ -193,7 +193,20 @@ public class RandomRewardTests
         h.Step(2);
         Assert.True(token.sceneObject.isDestroyed);
         Assert.False(Rewards(h).isRandomReward);
+        Rewards(h).RandomRewardSpawn();
+        Assert.Null(Rewards(h).token);
+
+        // Back on the running screen after the race, the next token comes.
+        h.StepUntil(() =>
+        {
+            h.Tap();
+            return h.Races().challengeCurrentDistance > 0;
+        }, 600, "a stride in the race");
         h.Races().ChallengePanelGiveUp();
+        h.Races().ChallengeResultBtn(0);
+        h.StepUntil(() => Rewards(h).OnRunningScreen, 600, "the running screen");
+        h.KeyDown(Key.D);
+        Assert.NotNull(Rewards(h).token);
     }
 
     [Fact]
