@@ -47,6 +47,8 @@ public sealed class GameApp
     public AppOpenAdManager? appOpenAdManager { get; set; }
     public XpromoManager xpromoManager { get; set; } = null!;
     public CrossDKManager crossDKManager { get; set; } = null!;
+    public Rewards.ProfitPopupManager profitPopupManager { get; set; } = null!;
+    public RateUsManager rateUsManager { get; set; } = null!;
     /// <summary>Remote settings and push messaging.</summary>
     public FirebaseManager firebaseManager { get; set; } = null!;
 

@@ -86,6 +86,8 @@ public sealed class MainScene
     public required RoadmapManager RoadmapManager { get; init; }
     /// <summary>The new player's walk-through; it keeps the panels shut until it reaches the races.</summary>
     public required Tutorial.TutorialManager TutorialManager { get; init; }
+    /// <summary>The reward token over the running view and its panel.</summary>
+    public required RandomRewardManager RandomRewardManager { get; init; }
 
     /// <summary>Raised once per 0.25 s tap window; the fever and gold-mode gauges count these.</summary>
     public event Action? tapWindowOpened;

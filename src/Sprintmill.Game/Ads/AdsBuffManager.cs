@@ -301,6 +301,9 @@ public sealed class AdsBuffManager : Behaviour, IRewardCallBack
             case Rewards.DailyRewardManager.KindDouble or Rewards.DailyRewardManager.KindDoubleFromPanel:
                 Main.DailyRewardManager.GiveDoubleReward();
                 break;
+            case Rewards.RandomRewardManager.AdKind:
+                Main.RandomRewardManager.GetAdsRewardFun();
+                break;
         }
         if (adsKind >= 1 && adsKind <= LastKind) data.adsSum++;
         adsKind = 0;

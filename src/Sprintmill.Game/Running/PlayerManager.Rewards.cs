@@ -107,6 +107,8 @@ public sealed partial class PlayerManager
         data.currentExp = 0;
         destiExp = 0;
         data.playerLv = level;
+        // Every fifth level offers two boosts; the offer itself knows whether it is switched on.
+        if (level % 5 == 0) _app.profitPopupManager?.ShowProfitPanel(Rewards.ProfitPopupType.RandomBoosters);
         Main.MessageManager?.MessageOn(8);
         // Experience earned past the old level flows into the new one; what is left beyond that carries again.
         if (destiExp02 > 0 && level < playerMaxLv)

@@ -84,6 +84,7 @@ public sealed class GameManager : Behaviour
             else if (data.playerWarpSprintProbability < 1000) data.playerWarpSprintProbability = 990;
             else if (data.playerGodSprintProbability < 1000) data.playerGodSprintProbability = 990;
         }
+        if (input.GetKeyDown(Key.D)) Main.RandomRewardManager.RandomRewardSpawn();
         if (input.GetKeyDown(Key.S)) Main.PlayerManager.SuperSprintEffectOn();
         if (input.GetKeyDown(Key.A))
         {

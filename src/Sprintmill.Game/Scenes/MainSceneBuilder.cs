@@ -7,6 +7,7 @@ using Sprintmill.Game.Progression;
 using Sprintmill.Game.Races;
 using Sprintmill.Game.Rewards;
 using Sprintmill.Game.Running;
+using Sprintmill.Game.Services;
 using Sprintmill.Game.State;
 using static Sprintmill.Game.Scenes.UiBuilder;
 
@@ -60,6 +61,9 @@ public static class MainSceneBuilder
         var achieve = AchievePanelBuilder.Build(context, panels);
         var shop = ShopPanelBuilder.Build(context, panels);
         var tutorial = Tutorial.TutorialBuilder.Build(context, hud, chrome, races, clickScreen);
+        var randomReward = RandomRewardBuilder.Build(context);          // the token under the panels, its panel over them
+        ProfitPopupBuilder.Build(context);                               // offers over the panels
+        RateUsBuilder.Build(context);                                    // the rating dialogue over them
         SaveNoticeBuilder.Build(context);                                // says when progress cannot be saved
         var daily = DailyRewardPanelBuilder.Build(context, panels, hud, messages);
         var prizes = PrizeSystemBuilder.Build(context, panels, hud.root.FindDeep("PrizeBtn")!.GetComponent<Button>()!);
@@ -97,6 +101,7 @@ public static class MainSceneBuilder
             PrizeSystemManager = prizes,
             RoadmapManager = roadmap,
             TutorialManager = tutorial,
+            RandomRewardManager = randomReward,
         };
         // Each tap window feeds the fever gauge, then the gold-mode gauge.
         main.tapWindowOpened += hud.ui.AddFeverCount;

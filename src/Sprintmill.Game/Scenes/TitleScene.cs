@@ -67,6 +67,8 @@ public static class TitleScene
         scene.CreateObject("WebClientPump").AddComponent(new WebClientPump(app));
         scene.CreateObject("FirebaseManager").AddComponent(new FirebaseManager(app));
         XpromoBuilder.CreateKeptObjects(app, scene);
+        scene.CreateObject("ProfitPopupManager").AddComponent(new Rewards.ProfitPopupManager(app));
+        scene.CreateObject("RateUsManager").AddComponent(new RateUsManager(app));
         if (app.dataCtrl != null) app.dataCtrl.languageSet = () => app.languageManager.LocalizeChanged();
     }
 }

@@ -2,6 +2,8 @@ using System.Text;
 using Sprintmill.Desktop.Typography;
 using Sprintmill.Engine;
 using Sprintmill.Game.Panels;
+using Sprintmill.Game.Rewards;
+using Sprintmill.Game.Services;
 using Sprintmill.Tests.Harness;
 using Sprintmill.Tests.Races;
 using Sprintmill.Tests.Tutorial;
@@ -264,6 +266,52 @@ public class LabelSizeTests
                      "Canvas/Tutorial/TutorialHint/TutorialHintText", "Canvas/Tutorial/TutorialDistanceTip/TutorialDistanceTipText",
                      "Canvas/Tutorial/TutorialBoostTip/TutorialBoostTipText", "Canvas/Tutorial/TutorialVsView/TutorialStartChallengeBtn/Text" })
             Assert.Contains(path, audit.seen);
+        Assert.True(audit.problems.Count == 0, audit.Report());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Offer_reward_and_rating_labels_are_readable_and_fit(int language, string systemLanguage)
+    {
+        using var h = InLanguage(language, systemLanguage).IntoMain();
+        h.Step(2);
+        var audit = new Audit(systemLanguage);
+        // Each profit offer on its own, with a large amount of gold.
+        h.data.gold = 123456789012;
+        var offers = h.app.profitPopupManager;
+        foreach (var type in new[] { ProfitPopupType.Earningsx3, ProfitPopupType.Earningsx5, ProfitPopupType.RandomItems, ProfitPopupType.RandomBoosters })
+        {
+            offers.ShowProfitPanel(type);
+            h.StepSeconds(4.5);
+            audit.Check(h);
+            offers.OpenPopup(type)!.ClosePopup();
+            h.Step();
+        }
+        // The reward panel for gems and for gold.
+        var rewards = h.main.RandomRewardManager;
+        foreach (var (kind, amount) in new[] { (RandomRewardManager.GemKind, 10.0), (0, 98765432.0) })
+        {
+            rewards.randomReward = amount;
+            rewards.RandomRewardPanelUpdate(kind);
+            h.Step(2);
+            audit.Check(h);
+            rewards.GetRewardBtn();
+        }
+        // The rating dialogue's three panels, the support address shown.
+        h.app.PlayerPrefsNew.SetInt(RateUsManager.OnboardingKey, 1);
+        var rate = h.app.rateUsManager;
+        foreach (int panel in new[] { RateUsManager.QuestionPanel, RateUsManager.StorePanel, RateUsManager.SupportPanel })
+        {
+            rate.ShowPopup(panel);
+            if (panel == RateUsManager.SupportPanel) rate.ContactButton();
+            h.Step(2);
+            audit.Check(h);
+        }
+        rate.HideAll();
+        foreach (var path in new[] { "Canvas/RandomRewardPanel/RandomRewardCard/RandomRewardInfoText", "Canvas/RateUs/RateUsQuestion/RateUsQuestionCard/RateUsQuestionText",
+                     "Canvas/RateUs/RateUsSupport/RateUsSupportCard/RateUsContactAddress" })
+            Assert.Contains(path, audit.seen);
+        Assert.Contains(audit.seen, p => p.EndsWith("/ProfitTitleText", StringComparison.Ordinal));
         Assert.True(audit.problems.Count == 0, audit.Report());
     }
 

@@ -26,11 +26,11 @@ public class LanguageTableTests
     }
 
     [Fact]
-    public void The_built_in_table_has_ten_complete_columns_of_362_texts()
+    public void The_built_in_table_has_ten_complete_columns_of_370_texts()
     {
         var langs = LanguageTable.Parse(LanguageTable.LoadBuiltIn());
         Assert.Equal(new[] { "ko", "en", "ja", "zh", "ru", "es", "fr", "uk", "vi", "pt" }, langs.Select(l => l.lang));
-        Assert.All(langs, l => Assert.Equal(362, l.value.Count));
+        Assert.All(langs, l => Assert.Equal(370, l.value.Count));
         var empty = langs.SelectMany(l => l.value.Select((v, i) => (l.lang, i, v))).Where(c => c.v.Trim().Length == 0).ToList();
         Assert.True(empty.Count == 0, "Empty cells: " + string.Join(", ", empty.Select(c => $"{c.lang}#{c.i}")));
     }
