@@ -52,7 +52,6 @@ public sealed class RandomRewardManager : Behaviour, IRewardCallBack
 
     private MainScene Main => _app.main!;
 
-    private bool _bannerBeforePanel;
 
     protected override void Start()
     {
@@ -105,7 +104,6 @@ public sealed class RandomRewardManager : Behaviour, IRewardCallBack
     {
         RandomRewardPanel.SetActive(true);
         ShowNativeAd(true);
-        _bannerBeforePanel = _app.maxAdsManager.isBannerShown;
         _app.maxSdkCaller.hideBannerAd();
         var audio = Main.AudioManager;
         audio.PanelEfx(audio.PanelOnEfx);
@@ -179,8 +177,8 @@ public sealed class RandomRewardManager : Behaviour, IRewardCallBack
         isRandomReward = false;
         RandomRewardPanel.SetActive(false);
         ShowNativeAd(false);
-        // Only a banner the panel hid comes back: one put up anew would lie over the bottom bar's buttons.
-        if (_bannerBeforePanel) _app.maxSdkCaller.showBannerAd();
+        // The banner comes back on both paths (the bottom bar rises above it).
+        _app.maxSdkCaller.showBannerAd();
     }
 
     private void ShowNativeAd(bool shown)

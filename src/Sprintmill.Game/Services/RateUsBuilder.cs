@@ -95,9 +95,8 @@ public static class RateUsBuilder
     private static void Translated(GameApp app, Text label, int n) => label.sceneObject.AddComponent(new TranslateText(app, n));
 
     /// <summary>
-    /// Every button of the scene that spends gems counts a press: the training row bought with gems and the
-    /// gacha's packs and their draw-again buttons. The shop's exchange buttons are counted through
-    /// <see cref="RateUsManager.GemsSpendCounter"/> by the shop itself.
+    /// Every button of the scene that spends gems counts a press: the training row bought with gems, the
+    /// gacha's packs and their draw-again buttons, and the shop's gem-for-gold offers.
     /// </summary>
     private static void BindGemSpending(MainSceneContext context, RateUsManager rate)
     {
@@ -106,6 +105,7 @@ public static class RateUsBuilder
         for (int kind = 0; kind < GachaManager.KindCount; kind++)
             foreach (int size in packs) names.Add("GachaBtn" + kind + "_" + size);
         foreach (int size in packs) names.Add("ReBtn" + size);
+        for (int offer = 0; offer < Options.ShopManager.OfferCount; offer++) names.Add("GemToGoldBtn" + offer);
         foreach (var name in names)
         {
             var button = context.canvas.FindDeep(name)?.GetComponent<Button>()

@@ -18,7 +18,8 @@ public class RateUsTests
             },
         }).IntoMain();
         Assert.True(h.app.firebaseManager.RemoteConfigDataFetched);
-        if (onboarded) h.app.PlayerPrefsNew.SetInt(RateUsManager.OnboardingKey, 1);
+        // The harness's player has had the first race; one who has not is told by the key itself.
+        h.app.PlayerPrefsNew.SetInt(RateUsManager.OnboardingKey, onboarded ? 1 : 0);
         return h;
     }
 
@@ -63,6 +64,7 @@ public class RateUsTests
     [InlineData(PanelNumber.Upgrade, "UpgradeRowBtn5")]
     [InlineData(PanelNumber.Gacha, "GachaBtn4_55")]
     [InlineData(PanelNumber.Gacha, "GachaBtn2_11")]
+    [InlineData(PanelNumber.Shop, "GemToGoldBtn3")]
     public void Every_gem_spending_button_counts(int panel, string button)
     {
         using var h = Game();
