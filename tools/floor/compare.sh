@@ -34,10 +34,13 @@ trap 'rm -rf "$work"; [ -n "${xvfb_pid:-}" ] && kill "$xvfb_pid" 2>/dev/null || 
 for i in $(seq 1 "$runs"); do
     "$floor" | grep '^floor:' >>"$work/floor.txt"
     rm -rf "$work/data"
-    # 1200 frames: the title for about four seconds, then the running screen for the rest.
-    "$game" --data-dir "$work/data" --no-audio --seed 1 --quit-after 1200 --perf-report >"$work/game-$i.txt" 2>&1 &
+    # The player has had the first race and the walk-through: the running screen is the one measured.
+    mkdir -p "$work/data"
+    printf '{\n  "Onboarding": 1,\n  "tutorialStep_0": 1,\n  "tutorialStep_1": 1,\n  "tutorialStep_2": 1,\n  "tutorialStep_3": 1,\n  "tutorialStep_4": 1\n}\n' >"$work/data/save.json"
+    # 1500 frames: the title for about seven seconds (the app-open cover may hold it five), then the running screen.
+    "$game" --data-dir "$work/data" --no-audio --seed 1 --quit-after 1500 --perf-report >"$work/game-$i.txt" 2>&1 &
     pid=$!
-    sleep 3
+    sleep 6.5
     wid=$(xdotool search --sync --pid "$pid" --name Sprintmill | head -1)
     xdotool mousemove --window "$wid" 270 700 click 1
     wait "$pid"

@@ -57,6 +57,9 @@ public sealed class DesktopHost
         if (session.removedTemporaryFiles.Count > 0)
             log.Log("Removed what an interrupted session left unfinished: " + string.Join(", ", session.removedTemporaryFiles) + ".");
 
+        // The pictures' catalogue needs no window: it is put together while the window opens.
+        var artReady = Task.Run(ArtCatalogue.CreateDefault);
+        var fontFiles = Task.Run(() => FontLibrary.ReadFiles(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_o.windowWidth, _o.windowHeight, "Sprintmill");
@@ -78,16 +81,18 @@ public sealed class DesktopHost
         }
 
         var started = Stopwatch.StartNew();
-        var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log);
-        log.Log($"Fonts read in {started.ElapsedMilliseconds} ms.");
+        var fonts = FontLibrary.Load(fontFiles.Result);
         var clips = new ClipLibrary();
-        // The title's own sounds now, every other one off the frame loop's thread; one asked for before it
-        // is ready is made on the spot (the same sound either way).
-        foreach (var id in new[] { Game.Scenes.TitleManager.TitleMusic, Game.Scenes.TitleManager.StartSound }) clips.TryGet(id, out _);
-        var madeAll = Task.Run(clips.MakeAll);
+        // Every sound is made off the frame loop's thread, the title's own first, while the window, the art and
+        // the game are set up; a sound asked for before it is ready is waited for (the same sound either way).
+        var titleSounds = Task.Run(() =>
+        {
+            foreach (var id in new[] { Game.Scenes.TitleManager.TitleMusic, Game.Scenes.TitleManager.StartSound }) clips.TryGet(id, out _);
+        });
+        var madeAll = Task.WhenAll(titleSounds, Task.Run(clips.MakeAll));
         var audio = new RaylibAudioOutput(clips, log, audioReady);
         var text = new TextDrawer(fonts);
-        var art = ArtCatalogue.CreateDefault();
+        var art = artReady.Result;
         var downloaded = new DownloadedPictures(); // textures: unloaded in the finally below, before the window closes
         art.AddFamily(DownloadedPictures.Prefix, downloaded.Entry);
         using var web = new HttpWebClient(log, downloaded);

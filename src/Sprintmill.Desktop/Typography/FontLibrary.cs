@@ -28,11 +28,16 @@ public sealed class FontLibrary : IDisposable
 
     private FontLibrary(GlyphFace fallback) => _fallback = fallback;
 
-    /// <summary>Reads the fonts of <paramref name="fontsDirectory"/>, rasterising nothing yet; the window must be open.</summary>
-    public static FontLibrary Load(string fontsDirectory, ILog log)
+    /// <summary>A font file as read from the disk, parsed, before any window exists.</summary>
+    public sealed record FontFile(string name, byte[] bytes, OpenTypeFace face, IReadOnlySet<int> coverage);
+
+    /// <summary>
+    /// Reads and parses the font files of <paramref name="fontsDirectory"/>; no window is needed, so it can run
+    /// while the window opens. A file that cannot be read is left out, with a warning.
+    /// </summary>
+    public static IReadOnlyList<FontFile> ReadFiles(string fontsDirectory, ILog log)
     {
-        var lib = new FontLibrary(GlyphFace.FromDefault());
-        FontChains? chains = null;
+        FontChains chains;
         try
         {
             chains = FontChains.Load(fontsDirectory);
@@ -40,24 +45,37 @@ public sealed class FontLibrary : IDisposable
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             log.LogWarning($"Fonts could not be read from {fontsDirectory} ({e.Message}); texts use the built-in font.");
+            return Array.Empty<FontFile>();
         }
-        var byFile = new Dictionary<string, GlyphFace>();
-        if (chains != null)
+        var files = new List<FontFile>();
+        foreach (var file in FontChains.Files)
         {
-            foreach (var file in FontChains.Files)
+            try
             {
-                try
-                {
-                    var bytes = File.ReadAllBytes(Path.Combine(fontsDirectory, file));
-                    var face = new GlyphFace(file, bytes, chains.CoverageOf(file).CodePoints, BaseSizeOf(file));
-                    lib._faces.Add(face);
-                    byFile[file] = face;
-                }
-                catch (Exception e) when (e is IOException or InvalidDataException)
-                {
-                    log.LogWarning($"Font {file} could not be loaded ({e.Message}); its glyphs come from the next font.");
-                }
+                var bytes = File.ReadAllBytes(Path.Combine(fontsDirectory, file));
+                files.Add(new FontFile(file, bytes, OpenTypeFace.Parse(bytes, file), chains.CoverageOf(file).CodePoints));
             }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                log.LogWarning($"Font {file} could not be loaded ({e.Message}); its glyphs come from the next font.");
+            }
+        }
+        return files;
+    }
+
+    /// <summary>Reads the fonts of <paramref name="fontsDirectory"/>, rasterising nothing yet; the window must be open.</summary>
+    public static FontLibrary Load(string fontsDirectory, ILog log) => Load(ReadFiles(fontsDirectory, log));
+
+    /// <summary>The fonts of files read before; the window must be open (the built-in font is its texture).</summary>
+    public static FontLibrary Load(IReadOnlyList<FontFile> files)
+    {
+        var lib = new FontLibrary(GlyphFace.FromDefault());
+        var byFile = new Dictionary<string, GlyphFace>();
+        foreach (var f in files)
+        {
+            var face = new GlyphFace(f.name, f.bytes, f.face, f.coverage, BaseSizeOf(f.name));
+            lib._faces.Add(face);
+            byFile[f.name] = face;
         }
         foreach (var role in Enum.GetValues<FontRole>())
         {

@@ -29,13 +29,12 @@ internal sealed class GlyphFace
     private int _spare = -1, _spareX, _spareY, _spareShelf;
     private byte[] _sparePixels = Array.Empty<byte>();
 
-    /// <summary>A font file, of which nothing is rasterised yet.</summary>
-    /// <exception cref="InvalidDataException">The file is damaged.</exception>
-    public GlyphFace(string name, byte[] bytes, IReadOnlySet<int> coverage, int baseSize)
+    /// <summary>A font file, read and parsed, of which nothing is rasterised yet.</summary>
+    public GlyphFace(string name, byte[] bytes, OpenTypeFace file, IReadOnlySet<int> coverage, int baseSize)
     {
         this.name = name;
         _bytes = bytes;
-        _file = OpenTypeFace.Parse(bytes, name);
+        _file = file;
         _coverage = coverage;
         _baseSize = baseSize;
         var m = _file.metrics;
