@@ -106,7 +106,7 @@ public sealed class PictureCacheWindowTests : IDisposable
             Thread.Sleep(400);
             for (int k = 4; k >= 0; k--) // every tab, ending on the first
             {
-                run.Click(98 + k * 138, 383);
+                run.Click(98 + k * 138, 235);
                 Thread.Sleep(250);
             }
             shots.Add(run.Screenshot());
