@@ -149,7 +149,7 @@ while [ "$(date +%s)" -lt "$end" ]; do
     done
     # The items panel and every one of its tabs.
     click 300 1220 0.45
-    for k in 0 1 2 3 4; do click $((98 + k * 138)) 383 0.3; done
+    for k in 0 1 2 3 4; do click $((98 + k * 138)) 235 0.3; done
     [ "$round" = 1 ] && { shoot; cp "$shot" "$out/panel-items.png"; }
     close_panel
     # Then the running-machine panel.

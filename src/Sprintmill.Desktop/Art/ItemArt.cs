@@ -101,7 +101,8 @@ public static class ItemArt
         p.Circle(c, r, Color.FromHex("#B8860B").Mul(d.color));
         p.Circle(c, r * 0.88f, Color.FromHex("#F5C542").Mul(d.color));
         p.Circle(c, r * 0.7f, Color.FromHex(RelicColours[n]).Mul(d.color));
-        var inner = d with { dest = new Rect(c.X - r * 0.55f, c.Y - r * 0.55f, r * 1.1f, r * 1.1f), tint = Color.white.Alpha(d.color.a) };
+        // The sign takes the medallion's tint too: a relic not yet held is a black shape, sign and all.
+        var inner = d with { dest = new Rect(c.X - r * 0.55f, c.Y - r * 0.55f, r * 1.1f, r * 1.1f), tint = d.color };
         switch (n)
         {
             case 0: UiArt.Bolt(p, inner); break;

@@ -48,6 +48,10 @@ public sealed class PictureCache : IDisposable
     private readonly Texture2D _plainWhite;
     private readonly Rectangle _plainWhiteRect;
     private bool _forShapes;
+    private long _prepared, _clearedAt;
+
+    /// <summary>The fewest frames between two emptyings of a full image.</summary>
+    public const int MinFramesBetweenClears = 60;
 
     public PictureCache(IPainter painter, TextDrawer? text, int size = DefaultSize, ILog? log = null)
     {
@@ -133,6 +137,7 @@ public sealed class PictureCache : IDisposable
     /// <summary>Between frames (outside the canvas): draws what was asked for into the shared image.</summary>
     public void Prepare()
     {
+        _prepared++;
         if (_wanted.Count == 0) return;
         var pending = _wanted.Values.ToList();
         _wanted.Clear();
@@ -143,6 +148,11 @@ public sealed class PictureCache : IDisposable
             int w = q.key.w + 2 * Margin, h = q.key.h + 2 * Margin;
             if (!Place(w, h, out var slot))
             {
+                // A screen whose steady pictures do not all fit would otherwise empty the image every frame and
+                // draw every picture into it again, slower than drawing them directly: soon after an emptying,
+                // what does not fit is drawn directly and asked for again later.
+                if (clears > 0 && _prepared - _clearedAt < MinFramesBetweenClears) continue;
+                _clearedAt = _prepared;
                 Raylib.EndBlendMode();
                 EndDrawingInto();
                 Clear();

@@ -181,6 +181,14 @@ internal sealed class GameRun : IDisposable
         return _game.ExitCode;
     }
 
+    /// <summary>Waits for the program to end by itself (--quit-after); its exit code.</summary>
+    public int WaitForExit(int milliseconds)
+    {
+        Assert.True(_game.WaitForExit(milliseconds), "the game did not end by itself");
+        _game.WaitForExit();
+        return _game.ExitCode;
+    }
+
     /// <summary>The distance the last save holds (save.json, else its backup); null when none does.</summary>
     public double? SavedDistance()
     {

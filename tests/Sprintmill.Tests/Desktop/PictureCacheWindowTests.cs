@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Sprintmill.Desktop.Drawing;
 using Xunit.Abstractions;
 
 namespace Sprintmill.Tests.Desktop;
@@ -63,6 +64,30 @@ public sealed class PictureCacheWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void A_screen_too_full_for_the_picture_image_does_not_empty_it_every_frame()
+    {
+        // The offline reward over the running view holds more steady pictures than the normal image takes.
+        const int Frames = 600;
+        using var display = new TestDisplay();
+        string folder = Path.Combine(_dir, "offline");
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        int leftAnHourAgo = Sprintmill.Game.Rewards.TimeStamp.Now(new Sprintmill.Platform.Host.SystemClock()) - 3600;
+        File.WriteAllText(Path.Combine(folder, "data", "save.json"),
+            "{\n  \"packageItemLv\": 1,\n  \"recordTimeStamp\": " + leftAnHourAgo.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n}");
+        using var run = new GameRun(display.name, folder, "--quit-after", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(1500);
+        run.Click(360, 640); // the title starts the game; the offline panel opens after the main scene's first frame
+        Assert.Equal(0, run.WaitForExit(120_000));
+        string log = run.output;
+        _out.WriteLine(log);
+
+        var all = Regex.Match(log, @"was emptied (\d+) times? in all");
+        Assert.True(all.Success, "the image never filled, so this screen no longer tests a full image:\n" + log);
+        int clears = int.Parse(all.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(clears <= Frames / PictureCache.MinFramesBetweenClears + 1, $"the image was emptied {clears} times in {Frames} frames");
+    }
+
     /// <summary>The same clicks every time; the screenshots of the four screens and what the program logged.</summary>
     private (string[] shots, string log) Tour(TestDisplay display, string name, params string[] args)
     {
@@ -81,7 +106,7 @@ public sealed class PictureCacheWindowTests : IDisposable
             Thread.Sleep(400);
             for (int k = 4; k >= 0; k--) // every tab, ending on the first
             {
-                run.Click(98 + k * 138, 383);
+                run.Click(98 + k * 138, 235);
                 Thread.Sleep(250);
             }
             shots.Add(run.Screenshot());
