@@ -74,7 +74,8 @@ public sealed class PictureCacheWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         int leftAnHourAgo = Sprintmill.Game.Rewards.TimeStamp.Now(new Sprintmill.Platform.Host.SystemClock()) - 3600;
         File.WriteAllText(Path.Combine(folder, "data", "save.json"),
-            "{\n  \"packageItemLv\": 1,\n  \"recordTimeStamp\": " + leftAnHourAgo.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n}");
+            "{\n  \"Onboarding\": 1,\n  \"tutorialStep_0\": 1,\n  \"tutorialStep_1\": 1,\n  \"tutorialStep_2\": 1,\n  \"tutorialStep_3\": 1,\n  \"tutorialStep_4\": 1,\n"
+            + "  \"packageItemLv\": 1,\n  \"recordTimeStamp\": " + leftAnHourAgo.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n}");
         using var run = new GameRun(display.name, folder, "--quit-after", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Thread.Sleep(1500);
         run.Click(360, 640); // the title starts the game; the offline panel opens after the main scene's first frame
