@@ -27,7 +27,17 @@ public sealed class SceneObject
     /// <summary>The scene the object belongs to; null for objects kept across scene changes.</summary>
     public Scene? scene { get; internal set; }
 
-    public bool isDestroyed { get; internal set; }
+    public bool isDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            world.hierarchyChanges++;
+        }
+    }
+
+    private bool _isDestroyed;
 
     public SceneObject? parent => _parent;
     public IReadOnlyList<SceneObject> children => _children;
@@ -47,13 +57,23 @@ public sealed class SceneObject
 
     public bool activeSelf => _activeSelf;
 
+    // Asked for every behaviour and animator each frame, and changed seldom: the answer is kept until any
+    // object of the world is switched, moved to another parent or destroyed.
+    private int _activeAsOf = -1;
+    private bool _active;
+
     public bool activeInHierarchy
     {
         get
         {
+            int now = world.hierarchyChanges;
+            if (_activeAsOf == now) return _active;
+            bool active = true;
             for (var o = this; o != null; o = o._parent)
-                if (!o._activeSelf || o.isDestroyed) return false;
-            return true;
+                if (!o._activeSelf || o._isDestroyed) { active = false; break; }
+            _active = active;
+            _activeAsOf = now;
+            return active;
         }
     }
 
@@ -62,6 +82,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         bool wasActive = activeInHierarchy;
         _activeSelf = value;
+        world.hierarchyChanges++;
         bool nowActive = activeInHierarchy;
         if (wasActive != nowActive) world.OnActiveChanged(this, nowActive);
     }
@@ -73,6 +94,7 @@ public sealed class SceneObject
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
         _parent?._children.Remove(this);
         _parent = newParent;
+        world.hierarchyChanges++;
         newParent?._children.Add(this);
         if (newParent != null) scene = newParent.scene;
     }

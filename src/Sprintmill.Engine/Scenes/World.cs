@@ -12,6 +12,9 @@ public sealed class World
 {
     private readonly List<Behaviour> _behaviours = new();
 
+    /// <summary>Counts every switch, change of parent and destruction of an object, so answers that depend on them know when they are stale.</summary>
+    internal int hierarchyChanges;
+
     // The behaviours with a Start or an Update of their own, in creation order: most components (texts,
     // images, buttons) have neither, and walking past them every frame was most of a frame's work.
     private readonly List<Behaviour> _stepped = new();
