@@ -90,25 +90,21 @@ public interface IRemoteConfigClient
 }
 
 /// <summary>
-/// A remote configuration whose remote values and answers a test (or a tool) sets. It answers in the pump
-/// after the question, as the real one does.
+/// What every remote configuration keeps the same way: the registered defaults, the values of the last
+/// fetch until they are activated, the active values, and the completions queued for the next pump.
+/// A client says only how it checks its dependencies and how it fetches.
 /// </summary>
-public sealed class ScriptedRemoteConfig : IRemoteConfigClient
+public abstract class RemoteConfigStore : IRemoteConfigClient
 {
     private readonly Dictionary<string, RemoteValue> _defaults = new();
     private readonly Dictionary<string, RemoteValue> _active = new();
+    private Dictionary<string, RemoteValue>? _fetched;
     private List<Action> _queued = new();
     private List<Action> _running = new();
 
-    public DependencyStatus dependencyStatus { get; set; } = DependencyStatus.Available;
-    /// <summary>The server's values, handed over by a successful fetch.</summary>
-    public Dictionary<string, RemoteValue> serverValues { get; } = new();
-    public ServiceTask fetchTask { get; set; } = ServiceTask.Completed;
-    public FetchInfo fetchInfo { get; set; } = new(LastFetchStatus.Success, FetchFailureReason.Unknown, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), default);
-    public int fetchCount { get; private set; }
-    private Dictionary<string, RemoteValue>? _fetched;
+    public abstract void CheckAndFixDependencies(Action<DependencyStatus> completed);
 
-    public void CheckAndFixDependencies(Action<DependencyStatus> completed) => Later(() => completed(dependencyStatus));
+    public abstract void Fetch(TimeSpan cacheExpiration, Action<ServiceTask, FetchInfo> completed);
 
     public void SetDefaults(IReadOnlyDictionary<string, RemoteValue> defaults, Action<ServiceTask> completed)
     {
@@ -116,15 +112,8 @@ public sealed class ScriptedRemoteConfig : IRemoteConfigClient
         Later(() => completed(ServiceTask.Completed));
     }
 
-    public void Fetch(TimeSpan cacheExpiration, Action<ServiceTask, FetchInfo> completed)
-    {
-        fetchCount++;
-        var task = fetchTask;
-        var info = fetchInfo;
-        if (task.state == ServiceTaskState.Completed && info.lastFetchStatus == LastFetchStatus.Success)
-            _fetched = new Dictionary<string, RemoteValue>(serverValues);
-        Later(() => completed(task, info));
-    }
+    /// <summary>A successful fetch hands its values over; they count once activated.</summary>
+    protected void Fetched(IReadOnlyDictionary<string, RemoteValue> values) => _fetched = new Dictionary<string, RemoteValue>(values);
 
     public void Activate(Action<ServiceTask, bool> completed)
     {
@@ -149,5 +138,32 @@ public sealed class ScriptedRemoteConfig : IRemoteConfigClient
         _running.Clear();
     }
 
-    private void Later(Action a) => _queued.Add(a);
+    /// <summary>Queues a completion for the next pump: never inside the call that asked.</summary>
+    protected void Later(Action a) => _queued.Add(a);
+}
+
+/// <summary>
+/// A remote configuration whose remote values and answers a test (or a tool) sets. It answers in the pump
+/// after the question, as the real one does.
+/// </summary>
+public sealed class ScriptedRemoteConfig : RemoteConfigStore
+{
+    public DependencyStatus dependencyStatus { get; set; } = DependencyStatus.Available;
+    /// <summary>The server's values, handed over by a successful fetch.</summary>
+    public Dictionary<string, RemoteValue> serverValues { get; } = new();
+    public ServiceTask fetchTask { get; set; } = ServiceTask.Completed;
+    public FetchInfo fetchInfo { get; set; } = new(LastFetchStatus.Success, FetchFailureReason.Unknown, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), default);
+    public int fetchCount { get; private set; }
+
+    public override void CheckAndFixDependencies(Action<DependencyStatus> completed) => Later(() => completed(dependencyStatus));
+
+    public override void Fetch(TimeSpan cacheExpiration, Action<ServiceTask, FetchInfo> completed)
+    {
+        fetchCount++;
+        var task = fetchTask;
+        var info = fetchInfo;
+        if (task.state == ServiceTaskState.Completed && info.lastFetchStatus == LastFetchStatus.Success)
+            Fetched(serverValues);
+        Later(() => completed(task, info));
+    }
 }

@@ -15,7 +15,7 @@ namespace Sprintmill.Platform.RemoteConfig;
 /// "$throttledSeconds", default 3600), "pending", "canceled" or "dependencyFailure"; the keys of the game
 /// never start with "$".
 /// </summary>
-public sealed class FileRemoteConfig : IRemoteConfigClient
+public sealed class FileRemoteConfig : RemoteConfigStore
 {
     public const string FileName = "remote-config.json";
     public const string AnswerMember = "$answer";
@@ -24,11 +24,6 @@ public sealed class FileRemoteConfig : IRemoteConfigClient
     private readonly IDataFolder _folder;
     private readonly IClock _clock;
     private readonly ILog _log;
-    private readonly Dictionary<string, RemoteValue> _defaults = new();
-    private readonly Dictionary<string, RemoteValue> _active = new();
-    private Dictionary<string, RemoteValue>? _fetched;
-    private List<Action> _queued = new();
-    private List<Action> _running = new();
 
     public FileRemoteConfig(IDataFolder folder, IClock clock, ILog log)
     {
@@ -37,7 +32,7 @@ public sealed class FileRemoteConfig : IRemoteConfigClient
         _log = log;
     }
 
-    public void CheckAndFixDependencies(Action<DependencyStatus> completed)
+    public override void CheckAndFixDependencies(Action<DependencyStatus> completed)
     {
         var status = Read(out _, out _, out var answer, out _) && answer == "dependencyFailure"
             ? DependencyStatus.UnavailableOther
@@ -45,13 +40,7 @@ public sealed class FileRemoteConfig : IRemoteConfigClient
         Later(() => completed(status));
     }
 
-    public void SetDefaults(IReadOnlyDictionary<string, RemoteValue> defaults, Action<ServiceTask> completed)
-    {
-        foreach (var (k, v) in defaults) _defaults[k] = v.From(RemoteValueSource.Default);
-        Later(() => completed(ServiceTask.Completed));
-    }
-
-    public void Fetch(TimeSpan cacheExpiration, Action<ServiceTask, FetchInfo> completed)
+    public override void Fetch(TimeSpan cacheExpiration, Action<ServiceTask, FetchInfo> completed)
     {
         var now = _clock.utcNow;
         ServiceTask task;
@@ -78,36 +67,12 @@ public sealed class FileRemoteConfig : IRemoteConfigClient
             default:
                 task = ServiceTask.Completed;
                 info = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.Unknown, now, default);
-                _fetched = values;
+                Fetched(values);
                 break;
         }
         Later(() => completed(task, info));
     }
 
-    public void Activate(Action<ServiceTask, bool> completed)
-    {
-        bool changed = _fetched != null;
-        if (_fetched != null)
-        {
-            _active.Clear();
-            foreach (var (k, v) in _fetched) _active[k] = v;
-            _fetched = null;
-        }
-        Later(() => completed(ServiceTask.Completed, changed));
-    }
-
-    public RemoteValue GetValue(string key) =>
-        _active.TryGetValue(key, out var v) ? v : _defaults.TryGetValue(key, out var d) ? d : RemoteValue.Empty;
-
-    public void Pump()
-    {
-        if (_queued.Count == 0) return;
-        (_running, _queued) = (_queued, _running);
-        foreach (var a in _running) a();
-        _running.Clear();
-    }
-
-    private void Later(Action a) => _queued.Add(a);
 
     /// <summary>Reads the file; false (with the reason) when it is missing, unreadable or not a JSON object.</summary>
     private bool Read(out Dictionary<string, RemoteValue> values, out string? problem, out string? answer, out double throttledSeconds)
