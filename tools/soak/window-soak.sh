@@ -86,6 +86,8 @@ fi
 mkdir -p "$out/data"
 [ -f "$out/data/ads.json" ] || echo '{ "fillRate": { "banner": 0 }, "consent": { "formRequired": true } }' >"$out/data/ads.json"
 echo '{ "answer": "declined" }' >"$out/data/consent.json"
+# No profit pop-ups: one left open would cover every screenshot after it (the pop-ups have their own tests).
+[ -f "$out/data/remote-config.json" ] || echo '{ "QZL804_x3_popup": false, "QZL804_x5_popup": false, "QZL804_x11skins_popup": false, "QZL804_booster_popup": false }' >"$out/data/remote-config.json"
 dotnet exec "$dll" --data-dir "$out/data" --screenshot "$out/shot.png" --no-audio --seed 7 --test-mode "${extra[@]}" \
     >"$out/game.log" 2>&1 &
 game_pid=$!
@@ -151,6 +153,7 @@ while [ "$(date +%s)" -lt "$end" ]; do
     click 300 1220 0.45
     for k in 0 1 2 3 4; do click $((98 + k * 138)) 235 0.3; done
     [ "$round" = 1 ] && { shoot; cp "$shot" "$out/panel-items.png"; }
+    click 62 1220 0.45         # Home closes the items panel: a click through it would press a row's button
     close_panel
     # Then the running-machine panel.
     click 654 698 0.6
