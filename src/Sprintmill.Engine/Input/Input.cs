@@ -41,10 +41,16 @@ public sealed class Input
     public void SetKey(Key key, bool held)
     {
         int i = (int)key;
-        if (held && !_held[i]) _pressedSince[i] = true;
-        if (!held && _held[i]) _releasedSince[i] = true;
+        if (held == _held[i]) return;
+        if (held) _pressedSince[i] = true;
+        else _releasedSince[i] = true;
         _held[i] = held;
+        _keysChanged = true;
     }
+
+    // Most frames no key changes: the key table is gone through only when one did, or when the last frame
+    // had a press or a release to clear.
+    private bool _keysChanged, _edges;
 
     /// <summary>
     /// A press the host saw happen. It counts as a new press even when the key is held already: let go and
@@ -56,6 +62,7 @@ public sealed class Input
         if (_held[i]) _releasedSince[i] = true;
         _pressedSince[i] = true;
         _held[i] = true;
+        _keysChanged = true;
     }
 
     public void TypeText(string text) => _typedPending.Append(text);
@@ -94,12 +101,19 @@ public sealed class Input
 
     internal void BeginFrame()
     {
-        for (int i = 0; i < KeyCount; i++)
+        if (_keysChanged || _edges)
         {
-            _heldFrame[i] = _held[i] || _pressedSince[i];
-            _down[i] = _pressedSince[i];
-            _up[i] = _releasedSince[i];
-            _pressedSince[i] = _releasedSince[i] = false;
+            bool edges = false;
+            for (int i = 0; i < KeyCount; i++)
+            {
+                _heldFrame[i] = _held[i] || _pressedSince[i];
+                _down[i] = _pressedSince[i];
+                _up[i] = _releasedSince[i];
+                edges |= _down[i] | _up[i];
+                _pressedSince[i] = _releasedSince[i] = false;
+            }
+            _edges = edges;
+            _keysChanged = false;
         }
         _typedFrame = _typedPending.Length == 0 ? "" : _typedPending.ToString();
         _typedPending.Clear();
