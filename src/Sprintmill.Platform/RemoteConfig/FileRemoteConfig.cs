@@ -34,7 +34,8 @@ public sealed class FileRemoteConfig : RemoteConfigStore
 
     public override void CheckAndFixDependencies(Action<DependencyStatus> completed)
     {
-        var status = Read(out _, out _, out var answer, out _) && answer == "dependencyFailure"
+        // Only the asked-for answer counts here; the values, and what is wrong with them, are the fetch's to say.
+        var status = Read(out _, out _, out var answer, out _, report: false) && answer == "dependencyFailure"
             ? DependencyStatus.UnavailableOther
             : DependencyStatus.Available;
         Later(() => completed(status));
@@ -74,8 +75,11 @@ public sealed class FileRemoteConfig : RemoteConfigStore
     }
 
 
-    /// <summary>Reads the file; false (with the reason) when it is missing, unreadable or not a JSON object.</summary>
-    private bool Read(out Dictionary<string, RemoteValue> values, out string? problem, out string? answer, out double throttledSeconds)
+    /// <summary>
+    /// Reads the file; false (with the reason) when it is missing, unreadable or not a JSON object. Values no
+    /// setting takes are logged only when <paramref name="report"/> is set.
+    /// </summary>
+    private bool Read(out Dictionary<string, RemoteValue> values, out string? problem, out string? answer, out double throttledSeconds, bool report = true)
     {
         values = new Dictionary<string, RemoteValue>();
         answer = null;
@@ -118,7 +122,9 @@ public sealed class FileRemoteConfig : RemoteConfigStore
                 }
                 var v = ToValue(m.Value);
                 if (v.kind == RemoteValueKind.None)
-                    _log.LogWarning(FileName + ": \"" + m.Name + "\" holds " + m.Value.ValueKind.ToString().ToLowerInvariant() + ", which no setting takes; passed over.");
+                {
+                    if (report) _log.LogWarning(FileName + ": \"" + m.Name + "\" holds " + m.Value.ValueKind.ToString().ToLowerInvariant() + ", which no setting takes; passed over.");
+                }
                 else values[m.Name] = v;
             }
             return true;

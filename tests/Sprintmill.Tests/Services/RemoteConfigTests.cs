@@ -203,6 +203,15 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public void A_remote_value_no_setting_takes_is_said_once_for_the_one_fetch()
+    {
+        using var h = Game("{ \"QZL804_current_campaign\": { \"name\": \"spring\" }, \"QZL804_gems_rateus\": 30 }");
+        h.Step(30);
+        Assert.Equal(30, Firebase(h).RateUsGemsNumber());
+        Assert.Single(h.log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("QZL804_current_campaign") && l.Message.Contains("passed over"));
+    }
+
+    [Fact]
     public void Enabling_messaging_twice_leaves_one_handler_of_each_and_disabling_removes_them()
     {
         using var h = Game(null);
