@@ -54,10 +54,12 @@ public static class AdCardLayout
 
     public static Rect Inset(this Rect r, float dx, float dy) => new(r.x + dx, r.y + dy, Math.Max(0, r.width - 2 * dx), Math.Max(0, r.height - 2 * dy));
 
-    public static string CountdownText(ShownAd ad, double now)
+    /// <summary>The whole seconds the countdown shows: it reads 5 until the fifth second from the end has passed.</summary>
+    public static int CountdownSeconds(ShownAd ad, double now) => (int)Math.Ceiling(ad.SecondsLeft(now) - 1e-6);
+
+    public static string CountdownText(AdFormat format, int left, bool over)
     {
-        int left = (int)Math.Ceiling(ad.SecondsLeft(now) - 1e-6);
-        if (ad.format == AdFormat.Rewarded) return ad.CountdownOver(now) ? "Reward earned" : $"Reward in {left} s";
+        if (format == AdFormat.Rewarded) return over ? "Reward earned" : $"Reward in {left} s";
         return $"Ad ends in {left}";
     }
 }

@@ -18,6 +18,15 @@ public sealed class AdCardView
     private readonly SimulatedAdNetwork _ads;
     private readonly SimulatedNativeAdClient? _consent;
 
+    // The card's texts change once a second at most (the countdown) or once an ad (the debug line): each is
+    // made again only when what it shows changed, not every frame.
+    private AdFormat _countdownFormat;
+    private int _countdownLeft = -1;
+    private bool _countdownOver;
+    private string _countdownText = "";
+    private AdInfo? _debugInfo;
+    private string _debugText = "";
+
     /// <param name="consent">The service whose consent dialog this view draws; none for the overlay's own cards.</param>
     public AdCardView(SimulatedAdNetwork ads, SimulatedNativeAdClient? consent = null)
     {
@@ -71,7 +80,7 @@ public sealed class AdCardView
         if (!(over && ad.format != AdFormat.Rewarded))
         {
             p.RoundedRect(Countdown, 24, new Color(0, 0, 0, 0.55f));
-            p.Label(CountdownText(ad, now), Countdown.Inset(10, 4), 26, over ? Color.FromHex("#FFE066") : Color.white);
+            p.Label(CountdownLabel(ad.format, CountdownSeconds(ad, now), over), Countdown.Inset(10, 4), 26, over ? Color.FromHex("#FFE066") : Color.white);
         }
         if (ad.format == AdFormat.Rewarded)
         {
@@ -90,8 +99,25 @@ public sealed class AdCardView
         if (_ads.creativeDebuggerEnabled)
         {
             p.Rect(DebugStrip, new Color(0, 0, 0, 0.6f));
-            p.Label(DebugLine(ad.info), DebugStrip.Inset(16, 6), 22, new Color(0.8f, 1f, 0.8f, 1f), TextAnchor.MiddleLeft);
+            if (!ReferenceEquals(_debugInfo, ad.info))
+            {
+                _debugInfo = ad.info;
+                _debugText = DebugLine(ad.info);
+            }
+            p.Label(_debugText, DebugStrip.Inset(16, 6), 22, new Color(0.8f, 1f, 0.8f, 1f), TextAnchor.MiddleLeft);
         }
+    }
+
+    private string CountdownLabel(AdFormat format, int left, bool over)
+    {
+        if (format != _countdownFormat || left != _countdownLeft || over != _countdownOver)
+        {
+            _countdownFormat = format;
+            _countdownLeft = left;
+            _countdownOver = over;
+            _countdownText = CountdownText(format, left, over);
+        }
+        return _countdownText;
     }
 
     private static void CloseMark(IPainter p, Rect r)

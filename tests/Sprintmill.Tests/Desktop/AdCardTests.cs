@@ -221,6 +221,37 @@ public class AdCardTests
     }
 
     [Fact]
+    public void One_view_kept_across_ads_shows_each_ad_its_own_countdown_as_it_runs()
+    {
+        var (ads, _) = Network();
+        var view = new AdCardView(ads);
+        RecordingPainter Draw()
+        {
+            var p = new RecordingPainter();
+            view.Draw(p);
+            return p;
+        }
+        ads.Load(AdFormat.Rewarded, "r");
+        ads.Pump(1);
+        ads.Show(AdFormat.Rewarded, "r");
+        Assert.Contains("Reward in 15 s", Draw().texts);
+        Assert.Contains("Reward in 15 s", Draw().texts);
+        ads.Pump(1 + 14.2);
+        Assert.Contains("Reward in 1 s", Draw().texts);
+        ads.Pump(1 + 15.01);
+        Assert.Contains("Reward earned", Draw().texts);
+        ads.Close();
+        ads.Pump(20);
+
+        ads.Load(AdFormat.Interstitial, "i");
+        ads.Pump(21);
+        ads.Show(AdFormat.Interstitial, "i");
+        var next = Draw();
+        Assert.Contains("Ad ends in 5", next.texts);
+        Assert.DoesNotContain(next.texts, t => t.StartsWith("Reward"));
+    }
+
+    [Fact]
     public void An_interstitial_card_shows_its_close_button_only_once_its_time_has_run()
     {
         var (ads, _) = Network();
