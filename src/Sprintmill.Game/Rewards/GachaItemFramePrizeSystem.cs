@@ -17,17 +17,11 @@ public sealed class GachaItemFramePrizeSystem : Behaviour
     public required Image picture;
     public required Text gradeText;
 
-    /// <summary>The grade above or below the kind's gacha level that a roll from 1 to 1000 gives.</summary>
-    public static int GradeOffset(int n) => n switch
-    {
-        <= 470 => -1,
-        <= 800 => 0,
-        <= 920 => 1,
-        <= 980 => 2,
-        < 996 => 3,
-        < 1000 => 4,
-        _ => 5,
-    };
+    /// <summary>
+    /// The grade above or below the kind's gacha level that a roll from 1 to 1000 gives: the gacha's own odds,
+    /// whose first band is one grade below the level.
+    /// </summary>
+    public static int GradeOffset(int n) => GachaManager.Outcome(n) - 1;
 
     private MainScene Main => _app.main!;
 

@@ -44,20 +44,14 @@ public sealed class PrizeSystemManager : Behaviour
     /// <summary>The level at which the ladder opens: the remote value, which the scene hands in.</summary>
     public Func<int> PrizePopupStartLevel = () => DefaultStartLevel;
 
-    /// <summary>The store's gold-for-gems pack factor that a prize's gold pack is measured in.</summary>
-    public const double PurchaseGold100Pow = 100;
-
     /// <summary>
-    /// A gold pack's worth: the gold of the current challenge level's goal at the player's gem-to-gold factor,
-    /// a hundredfold, times the pack's size.
+    /// A gold pack's worth: one goal's gold as the shop works it out, times the shop's 100-gem pack factor, times
+    /// the pack's size, so the prize keeps pace with the shop's own exchange.
     /// </summary>
     public double GoldPackValue(float multiplier)
     {
-        var main = _app.main!;
-        var table = main.GoalManager.goldReward;
-        if (table.Length == 0) return 0;
-        int level = Math.Clamp(_app.dataCtrl.challegeLv - 1, 0, table.Length - 1);
-        return main.PlayerManager.gemToGoldPow * table[level] * PurchaseGold100Pow * multiplier;
+        var shop = _app.main!.ShopManager;
+        return shop.GoalGold() * shop.purchaseGold100Pow * multiplier;
     }
 
     public PrizeRewardSO[] VariantsOf(int slot) => slot switch

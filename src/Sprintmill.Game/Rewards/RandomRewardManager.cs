@@ -89,14 +89,14 @@ public sealed class RandomRewardManager : Behaviour, IRewardCallBack
         if (token == gone) token = null;
     }
 
-    /// <summary>The gold of the shop's 100-gem exchange: a thousand goals' gold at the challenge level.</summary>
+    /// <summary>
+    /// The gold of the shop's 100-gem exchange, worked out now from the shop's own figures (its stored offer is
+    /// refreshed only at start and while the shop panel is open).
+    /// </summary>
     public double PurchasedGold100()
     {
-        var runner = Main.PlayerManager;
-        var gold = Main.GoalManager.goldReward;
-        if (gold.Length == 0) return 0;
-        int i = Math.Clamp(_app.dataCtrl.challegeLv - 1, 0, gold.Length - 1);
-        return runner.gemToGoldPow * gold[i] * 100 * 10;
+        var shop = Main.ShopManager;
+        return shop.GoalGold() * shop.purchaseGold100Pow * 10;
     }
 
     /// <summary>Opens the panel for a tapped token of <paramref name="kind"/>.</summary>

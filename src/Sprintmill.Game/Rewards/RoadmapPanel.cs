@@ -105,8 +105,6 @@ public sealed class RoadmapPanel : Behaviour
         targetDistanceText.text = locationTargetDistance[index];
         locationText.text = lm.Text(287 + index);
 
-        leftArrow.SetActive(index > 0);
-        rightArrow.SetActive(index < LastPicture);
         switch (_currentRegion)
         {
             case Region.Asia:
