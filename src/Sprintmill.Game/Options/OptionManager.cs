@@ -96,7 +96,8 @@ public sealed partial class OptionManager : Behaviour, IRewardCallBack
 
     protected override void Update()
     {
-        if (OptionPanel.activeSelf) UpdateText();
+        // The panel's words and flags follow the language alone: they are written again only once it changed.
+        if (OptionPanel.activeSelf && !_shownLanguage.Shows(data.Language)) UpdateText();
     }
 
     // ---------------- opening and closing ----------------
@@ -136,11 +137,14 @@ public sealed partial class OptionManager : Behaviour, IRewardCallBack
     private static readonly int[] OptionTextRows = { 11, 199, 200, -1, 202, 205, 316, 262, 263, 337, 338, 199, 339 };
     private static readonly int[] ExitTextRows = { 236, 237, 238 };
 
-    /// <summary>Every frame while the panel is open: the flags mark the display language; the texts are its words.</summary>
+    private Hud.ShownValue<int> _shownLanguage;
+
+    /// <summary>The flags mark the display language; the texts are its words.</summary>
     public void UpdateText()
     {
         var lm = _app.languageManager;
         int lang = data.Language;
+        _shownLanguage.Changed(lang, force: true);
         for (int i = 0; i < LanugageFlags.Length; i++)
         {
             if (LanugageFlags[i] != null) LanugageFlags[i].sprite = i == lang ? SelectedFlag : UnselectedFlag;

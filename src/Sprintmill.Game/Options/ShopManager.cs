@@ -53,6 +53,7 @@ public sealed class ShopManager : Behaviour
     private MainScene Main => _app.main!;
 
     private Hud.ShownValue<int> _shownLanguage;
+    private readonly Hud.ShownValue<double>[] _shownOffer = new Hud.ShownValue<double>[OfferCount];
 
     /// <summary>Whether the shop is showing.</summary>
     public bool isPanelOpen
@@ -149,23 +150,29 @@ public sealed class ShopManager : Behaviour
         return true;
     }
 
+    // The offers are worked out every frame, but a label is written again only when its figure or the
+    // language (which picks the number words and the font) changed: most frames nothing has.
     private void UpdateTexts()
     {
         var lm = _app.languageManager;
         var ui = Main.UIManager;
+        bool languageChanged = _shownLanguage.Changed(_app.dataCtrl.Language);
         Span<char> buffer = stackalloc char[64];
         for (int k = 0; k < OfferCount && k < ItemInfoText.Length; k++)
         {
-            ItemInfoText[k].SetText(buffer[..ui.WriteBigNumber(ShownGold(k), buffer)]);
+            double gold = ShownGold(k);
+            if (!_shownOffer[k].Changed(gold, languageChanged)) continue;
+            ItemInfoText[k].SetText(buffer[..ui.WriteBigNumber(gold, buffer)]);
             lm.UpdateFont(ItemInfoText[k]);
         }
-        for (int k = 0; k < OfferCount && k < PurchaseBtnText.Length; k++)
+        if (languageChanged)
         {
-            OfferGems[k].TryFormat(buffer, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
-            PurchaseBtnText[k].SetText(buffer[..n]);
-        }
-        if (_shownLanguage.Changed(_app.dataCtrl.Language))
-        {
+            // The prices are fixed figures; the first pass writes them.
+            for (int k = 0; k < OfferCount && k < PurchaseBtnText.Length; k++)
+            {
+                OfferGems[k].TryFormat(buffer, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+                PurchaseBtnText[k].SetText(buffer[..n]);
+            }
             ExchangeTitleText.text = lm.Text(343) + " - " + lm.Text(344);
             lm.UpdateFont(ExchangeTitleText);
         }

@@ -127,6 +127,23 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_language_switched_with_the_shop_open_redraws_the_offers_in_its_number_words_and_font()
+    {
+        using var h = WithShop();
+        var shop = h.main.ShopManager;
+        int other = h.data.Language == 0 ? 1 : 0;
+        string before = h.TextOf("GemToGoldInfoText4");
+        h.main.OptionManager.SelectLanguage(other);
+        h.Step();
+        Assert.NotEqual(before, h.TextOf("GemToGoldInfoText4"));
+        for (int k = 0; k < ShopManager.OfferCount; k++)
+        {
+            Assert.Equal(Big(h, shop.ShownGold(k)), h.TextOf("GemToGoldInfoText" + k));
+            Assert.Same(h.app.languageManager.CurrentFont, shop.ItemInfoText[k].font);
+        }
+    }
+
+    [Fact]
     public void The_shop_is_headed_store_and_gold_exchange()
     {
         using var h = WithShop();
