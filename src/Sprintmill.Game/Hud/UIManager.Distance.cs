@@ -21,7 +21,6 @@ public sealed partial class UIManager
     {
         var races = Main.ChallengeManager;
         var data = _app.dataCtrl;
-        Span<char> buffer = stackalloc char[96];
 
         if (races.isChallenge)
         {
@@ -32,33 +31,21 @@ public sealed partial class UIManager
         {
             var goals = Main.OpponentData.distanceGoal;
             double goal = goals.Length == 0 ? double.NaN : goals[Math.Clamp(races.distanceNum, 0, goals.Length - 1)];
-            ShowRaceDistance(DistanceMode.DistanceRace, races.distanceChallengeCurrentDistance, goal, languageChanged);
+            ShowDistance(DistanceMode.DistanceRace, races.distanceChallengeCurrentDistance, goal, languageChanged);
             ShowCountdown(DistanceChallengeTimeText, DistanceChallengeRemainTime, ref _shownRemainDistance, languageChanged);
         }
         else if (races.isWaterChallenge)
         {
             var goals = Main.OpponentData.waterDistanceGoal;
             double goal = goals.Length == 0 ? double.NaN : goals[Math.Clamp(races.waterDistanceNum, 0, goals.Length - 1)];
-            ShowRaceDistance(DistanceMode.WaterRace, races.waterChallengeCurrentDistance, goal, languageChanged);
+            ShowDistance(DistanceMode.WaterRace, races.waterChallengeCurrentDistance, goal, languageChanged);
             ShowCountdown(WaterChallengeTimeText, WaterChallengeRemainTime, ref _shownRemainWater, languageChanged);
         }
         else
         {
             bool gold = Main.GoldModeManager.isGoldMode;
             var mode = gold ? DistanceMode.GoldMode : DistanceMode.Free;
-            double d = data.currentDistance;
-            double g = FreeRunGoal(gold);
-            if (_shownDistance.Changed((mode, d, g), languageChanged))
-            {
-                int n = WriteRunDistance(d, buffer);
-                if (!double.IsNaN(g))
-                {
-                    " / ".CopyTo(buffer[n..]);
-                    n += 3;
-                    n += gold ? WriteGoldModeGoal(g, buffer[n..]) : WriteGoal(g, buffer[n..]);
-                }
-                DistanceText.SetText(buffer[..n]);
-            }
+            ShowDistance(mode, data.currentDistance, FreeRunGoal(gold), languageChanged);
         }
 
         var lm = _app.languageManager;
@@ -83,8 +70,8 @@ public sealed partial class UIManager
         return j >= 0 && j < goal.Length ? goal[j] : double.NaN;
     }
 
-    /// <summary>The runner's distance in a distance or water race, " / " and the race's goal (when known).</summary>
-    private void ShowRaceDistance(DistanceMode mode, double d, double goal, bool languageChanged)
+    /// <summary>The runner's distance, " / " and the goal (when known); a gold-mode goal has its own format.</summary>
+    private void ShowDistance(DistanceMode mode, double d, double goal, bool languageChanged)
     {
         if (!_shownDistance.Changed((mode, d, goal), languageChanged)) return;
         Span<char> buffer = stackalloc char[96];
@@ -93,7 +80,7 @@ public sealed partial class UIManager
         {
             " / ".CopyTo(buffer[n..]);
             n += 3;
-            n += WriteGoal(goal, buffer[n..]);
+            n += mode == DistanceMode.GoldMode ? WriteGoldModeGoal(goal, buffer[n..]) : WriteGoal(goal, buffer[n..]);
         }
         DistanceText.SetText(buffer[..n]);
     }

@@ -125,7 +125,7 @@ public sealed partial class ChallengeManager
     {
         // A cloud save that arrived while the view was up may say the first race is done: the world runs
         // again and the game carries on without it.
-        if (_app.PlayerPrefsNew.GetInt(TutorialManager.OnboardingKey, 0) == 1)
+        if (TutorialManager.HasHadFirstRace(_app))
         {
             LeaveOnboarding();
             return;

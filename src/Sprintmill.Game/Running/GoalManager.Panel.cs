@@ -121,11 +121,12 @@ public sealed partial class GoalManager
         LockedInfo.SetActive(false);
     }
 
-    /// <summary>A goal in metres below 1,000 m, else in whole kilometres through the big-number text.</summary>
-    public string GoalDistanceString(double x) =>
-        x < 1000
-            ? x.ToString("#0", CultureInfo.InvariantCulture) + " m"
-            : BigNumber(x / 1000) + " km";
+    /// <summary>A goal as the distance label writes it: metres below 1,000 m, else whole big-number kilometres.</summary>
+    public string GoalDistanceString(double x)
+    {
+        Span<char> buffer = stackalloc char[96];
+        return new string(buffer[..Main.UIManager.WriteGoal(x, buffer)]);
+    }
 
     private string BigNumber(double value) =>
         Main.UIManager.ChangeNumber(value.ToString("#0", CultureInfo.InvariantCulture));

@@ -53,7 +53,7 @@ public sealed class HandWIndow : Behaviour
     protected override void Start()
     {
         // A player who has had the first race keeps a rocket that does nothing.
-        if (_app.PlayerPrefsNew.GetInt(TutorialManager.OnboardingKey, 0) != 1) _rocketButton.onClick += OnRocketTap;
+        if (!TutorialManager.HasHadFirstRace(_app)) _rocketButton.onClick += OnRocketTap;
         else _isActive = false;
     }
 

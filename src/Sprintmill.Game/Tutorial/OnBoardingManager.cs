@@ -24,7 +24,7 @@ public sealed class OnBoardingManager : Behaviour
     {
         if (_app.dataCtrl.playerLv > TutorialManager.ProgressLevel) return;
         _splashScreen.SetActive(true);
-        if (_app.PlayerPrefsNew.GetInt(TutorialManager.OnboardingKey, 0) == 1)
+        if (TutorialManager.HasHadFirstRace(_app))
         {
             _splashScreen.SetActive(false);
             return;

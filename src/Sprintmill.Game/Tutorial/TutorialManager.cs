@@ -39,7 +39,10 @@ public sealed class TutorialManager : Behaviour
     /// <summary>The step under way (or the last one started).</summary>
     public int currentStep => currentTutorialStepId;
 
-    private PlayerPrefsStore Store => new(_app);
+    /// <summary>Whether this save has had the first race.</summary>
+    public static bool HasHadFirstRace(GameApp app) => app.PlayerPrefsNew.GetInt(OnboardingKey, 0) == 1;
+
+    private bool StepDone(int step) => _app.PlayerPrefsNew.GetInt(TutorialStep.KeyOf(step), 0) == 1;
 
     protected override void Start()
     {
@@ -52,7 +55,7 @@ public sealed class TutorialManager : Behaviour
         yield return new WaitForSeconds(0f);
         // A player who left in the middle of the walk-through picks it up again; a new one gets it from
         // the first race instead.
-        if (Store.Int(TutorialStep.KeyOf(PanelsOpenStep)) != 1 && Store.Int(OnboardingKey) == 1)
+        if (!StepDone(PanelsOpenStep) && HasHadFirstRace(_app))
         {
             foreach (var o in _gameUi) o.SetActive(false);
             InitTutorial();
@@ -62,9 +65,9 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Starts or resumes the walk-through; the first race calls this when it ends.</summary>
     public void StartTutorial() => InitTutorial();
 
-    public bool IsTutorialFinished() => Store.Int(TutorialStep.KeyOf(PanelsOpenStep)) == 1 || HasProgress();
+    public bool IsTutorialFinished() => StepDone(PanelsOpenStep) || HasProgress();
 
-    private bool HasProgress() => Store.Int("playerLv") > ProgressLevel;
+    private bool HasProgress() => _app.PlayerPrefsNew.GetInt("playerLv", 0) > ProgressLevel;
 
     private void InitTutorial()
     {
@@ -78,7 +81,7 @@ public sealed class TutorialManager : Behaviour
         int found = 0;
         for (int i = 0; i < _tutorialSteps.Count; i++)
         {
-            if (Store.Int(TutorialStep.KeyOf(i)) != 1) break;
+            if (!StepDone(i)) break;
             found = i;
         }
         return found;
@@ -108,10 +111,4 @@ public sealed class TutorialManager : Behaviour
 
     /// <summary>The race step, when it has started: a claim or a loss of the tutorial race ends it.</summary>
     public void FinishTournament() => fifthStep?.FinishTournament();
-}
-
-/// <summary>The save store's integers with the default the walk-through uses for a missing key.</summary>
-internal readonly struct PlayerPrefsStore(GameApp app)
-{
-    public int Int(string key) => app.PlayerPrefsNew.GetInt(key, 0);
 }
