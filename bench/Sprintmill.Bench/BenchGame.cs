@@ -65,6 +65,15 @@ internal sealed class BenchGame : IDisposable
         world.input.PointerUp(new Vector2(360, 700));
     }
 
+    private int _played;
+
+    /// <summary>One frame of steady play: a tap every twelfth frame (five a second), then the step.</summary>
+    public void PlayFrame()
+    {
+        if (++_played % 12 == 0) Tap();
+        world.Step(Frame);
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) world.Step(Frame);

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Sprintmill.Engine;
 using Sprintmill.Game;
 using Sprintmill.Platform.Ads;
 
@@ -16,10 +15,8 @@ public class BuffedFrameBench
     private const int LongerThanTheRun = 1_000_000_000;
 
     private BenchGame _game = null!;
-    private World _world = null!;
     private GameApp _app = null!;
     private SimulatedAdNetwork _ads = null!;
-    private int _frame;
 
     [GlobalSetup]
     public void Setup()
@@ -27,7 +24,6 @@ public class BuffedFrameBench
         // Every banner request filled: the banner is on the screen for the whole run.
         var adSettings = new AdNetworkSettings { fillRate = PerFormat.All(1), loadErrorRate = 0, displayFailureRate = 0 };
         _game = new BenchGame(adSettings: adSettings);
-        _world = _game.world;
         _app = _game.app;
         _ads = _game.ads;
 
@@ -37,7 +33,7 @@ public class BuffedFrameBench
         buffs.GiveBuff(2);
         var data = _app.dataCtrl;
         data.adsRandomGemRemainTime = data.adsAutoTouchRemainTime = data.adsX2BuffRemainTime = data.adsX2GoldRemainTime = LongerThanTheRun;
-        while (!_app.maxAdsManager.BannerAvailable) _world.Step(1f / 60f);
+        while (!_app.maxAdsManager.BannerAvailable) _game.Step();
         _app.maxAdsManager.ShowBanner();
         for (int i = 0; i < 60 * 60; i++) Frame();
         _app.googlePlayManager.canSave = false;
@@ -51,12 +47,6 @@ public class BuffedFrameBench
         _game.Dispose();
     }
 
-    private void Tap() => _game.Tap();
-
     [Benchmark]
-    public void Frame()
-    {
-        if (++_frame % 12 == 0) Tap();
-        _world.Step(1f / 60f);
-    }
+    public void Frame() => _game.PlayFrame();
 }

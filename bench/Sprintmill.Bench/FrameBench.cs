@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Sprintmill.Engine;
 using Sprintmill.Game;
 
 namespace Sprintmill.Bench;
@@ -14,9 +13,7 @@ namespace Sprintmill.Bench;
 public class FrameBench
 {
     private BenchGame _game = null!;
-    private World _world = null!;
     private GameApp _app = null!;
-    private int _frame;
 
     [Params(true, false)]
     public bool autoSave { get; set; }
@@ -25,7 +22,6 @@ public class FrameBench
     public void Setup()
     {
         _game = new BenchGame();
-        _world = _game.world;
         _app = _game.app;
         for (int i = 0; i < 60 * 60; i++) Frame();
         if (!autoSave) _app.googlePlayManager.canSave = false;
@@ -37,12 +33,6 @@ public class FrameBench
         _game.Dispose();
     }
 
-    private void Tap() => _game.Tap();
-
     [Benchmark]
-    public void Frame()
-    {
-        if (++_frame % 12 == 0) Tap();
-        _world.Step(1f / 60f);
-    }
+    public void Frame() => _game.PlayFrame();
 }

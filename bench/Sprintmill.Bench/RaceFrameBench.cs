@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Sprintmill.Engine;
 using Sprintmill.Game;
 
 namespace Sprintmill.Bench;
@@ -16,15 +15,12 @@ namespace Sprintmill.Bench;
 public class RaceFrameBench
 {
     private BenchGame _game = null!;
-    private World _world = null!;
     private GameApp _app = null!;
-    private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
         _game = new BenchGame();
-        _world = _game.world;
         _app = _game.app;
         for (int i = 0; i < 60 * 10; i++) Frame();
 
@@ -47,12 +43,6 @@ public class RaceFrameBench
         _game.Dispose();
     }
 
-    private void Tap() => _game.Tap();
-
     [Benchmark]
-    public void Frame()
-    {
-        if (++_frame % 12 == 0) Tap();
-        _world.Step(1f / 60f);
-    }
+    public void Frame() => _game.PlayFrame();
 }

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Sprintmill.Engine;
 using Sprintmill.Game;
 
 namespace Sprintmill.Bench;
@@ -14,9 +13,7 @@ namespace Sprintmill.Bench;
 public class TimedRaceFrameBench
 {
     private BenchGame _game = null!;
-    private World _world = null!;
     private GameApp _app = null!;
-    private int _frame;
 
     [Params("distance", "water")]
     public string race { get; set; } = "distance";
@@ -25,7 +22,6 @@ public class TimedRaceFrameBench
     public void Setup()
     {
         _game = new BenchGame();
-        _world = _game.world;
         _app = _game.app;
         for (int i = 0; i < 60 * 10; i++) Frame();
 
@@ -53,10 +49,9 @@ public class TimedRaceFrameBench
     [Benchmark]
     public void Frame()
     {
-        if (++_frame % 12 == 0) _game.Tap();
         var ui = _game.main.UIManager;
         if (ui.DistanceChallengeRemainTime is > 0 and < 5) ui.DistanceChallengeRemainTime = 30;
         if (ui.WaterChallengeRemainTime is > 0 and < 5) ui.WaterChallengeRemainTime = 30;
-        _world.Step(1f / 60f);
+        _game.PlayFrame();
     }
 }

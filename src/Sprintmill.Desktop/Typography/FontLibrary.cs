@@ -101,13 +101,17 @@ public sealed class FontLibrary : IDisposable
     {
         var cps = new HashSet<int>();
         for (int c = 0x20; c < 0x7f; c++) cps.Add(c); // figures and signs every language shows
-        foreach (var text in texts)
-            for (int i = 0; i < text.Length;)
-            {
-                cps.Add(TextFitter.CodePointAt(text, i, out int len));
-                i += len;
-            }
+        foreach (var text in texts) AddCodePoints(cps, text, 0, text.Length);
         _roles[role].Rasterise(cps);
+    }
+
+    private static void AddCodePoints(HashSet<int> into, string text, int start, int end)
+    {
+        for (int i = start; i < end;)
+        {
+            into.Add(TextFitter.CodePointAt(text, i, out int len));
+            i += len;
+        }
     }
 
     /// <summary>
@@ -242,11 +246,7 @@ public sealed class FontLibrary : IDisposable
         public void RasteriseLine(string text, int start, int end)
         {
             var cps = new HashSet<int>();
-            for (int i = start; i < end;)
-            {
-                cps.Add(TextFitter.CodePointAt(text, i, out int len));
-                i += len;
-            }
+            AddCodePoints(cps, text, start, end);
             Rasterise(cps);
         }
 

@@ -81,7 +81,7 @@ public sealed class OpenTypeFace
         int locaFormat = reader.I16(head + 50);
 
         var (hhea, _) = reader.Table("hhea", 36);
-        short ascender = reader.I16(hhea + 4), descender = reader.I16(hhea + 6);
+        short ascender = reader.I16(hhea + 4), descender = reader.I16(hhea + 6), lineGap = reader.I16(hhea + 8);
         if (ascender - descender <= 0)
             throw reader.Damaged($"ascender {ascender} and descender {descender} leave no height.");
         int longMetrics = reader.U16(hhea + 34);
@@ -121,8 +121,9 @@ public sealed class OpenTypeFace
             throw reader.Damaged("no glyph outlines (neither glyf nor CFF).");
         }
 
-        return new OpenTypeFace(sourceName, unitsPerEm, ascender, descender, FontMetrics.Read(data),
-            glyphOf, advances, blank, boxes);
+        // The tables are read and checked already: the metrics in ems come from the same figures.
+        var metrics = new FontMetrics(ascender / (float)unitsPerEm, descender / (float)unitsPerEm, lineGap / (float)unitsPerEm);
+        return new OpenTypeFace(sourceName, unitsPerEm, ascender, descender, metrics, glyphOf, advances, blank, boxes);
     }
 
     private static void ReadTrueTypeOutlines(FontReader reader, int locaFormat, bool[] blank, Box[] boxes)

@@ -26,8 +26,6 @@ public sealed class AnimationEventTable : System.Collections.IEnumerable
         if (_handlers.TryGetValue(functionName, out var handler)) handler();
     }
 
-    public IEnumerable<string> names => _handlers.Keys;
-
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _handlers.Keys.GetEnumerator();
 }
 
