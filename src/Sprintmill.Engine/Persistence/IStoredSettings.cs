@@ -39,11 +39,23 @@ public class MemoryStoredSettings : IStoredSettings
     public string GetString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out var e) && e.Kind == StoredKind.String ? e.S! : defaultValue;
 
-    public void SetInt(string key, int value) { entries[key] = (StoredKind.Int, value, 0f, null); Changed(); }
-    public void SetFloat(string key, float value) { entries[key] = (StoredKind.Float, 0, value, null); Changed(); }
-    public void SetString(string key, string value) { entries[key] = (StoredKind.String, 0, 0f, value ?? ""); Changed(); }
-    public void DeleteKey(string key) { if (entries.Remove(key)) Changed(); }
-    public void DeleteAll() { if (entries.Count > 0) { entries.Clear(); Changed(); } }
+    public void SetInt(string key, int value) { entries[key] = (StoredKind.Int, value, 0f, null); Written(); }
+    public void SetFloat(string key, float value) { entries[key] = (StoredKind.Float, 0, value, null); Written(); }
+    public void SetString(string key, string value) { entries[key] = (StoredKind.String, 0, 0f, value ?? ""); Written(); }
+    public void DeleteKey(string key) { if (entries.Remove(key)) Written(); }
+    public void DeleteAll() { if (entries.Count > 0) { entries.Clear(); Written(); } }
+
+    /// <summary>
+    /// Goes up with every write and delete, so a reader that asks the same keys again and again can
+    /// remember an answer until the settings change.
+    /// </summary>
+    public long version { get; private set; }
+
+    private void Written()
+    {
+        version++;
+        Changed();
+    }
 
     public virtual void Save() { }
 

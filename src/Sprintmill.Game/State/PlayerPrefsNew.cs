@@ -54,6 +54,7 @@ public sealed class PlayerPrefsNew
         _log = log;
         _clock = clock;
         _cloud = cloud;
+        _legacyCounted = legacySettings as MemoryStoredSettings;
     }
 
     public string saveFilePath => _folder.path + "/" + SaveFile;
@@ -88,19 +89,19 @@ public sealed class PlayerPrefsNew
 
     public int GetInt(string key, int defaultValue)
     {
-        if (_legacy.HasKey(key)) MoveLegacyInt(key, defaultValue);
+        if (InLegacy(key)) MoveLegacyInt(key, defaultValue);
         return GetIntSimple(key, defaultValue);
     }
 
     public float GetFloat(string key, float defaultValue)
     {
-        if (_legacy.HasKey(key)) MoveLegacyFloat(key, defaultValue);
+        if (InLegacy(key)) MoveLegacyFloat(key, defaultValue);
         return GetFloatSimple(key, defaultValue);
     }
 
     public string GetString(string key, string defaultValue)
     {
-        if (_legacy.HasKey(key)) MoveLegacyString(key, defaultValue);
+        if (InLegacy(key)) MoveLegacyString(key, defaultValue);
         return data.TryGet(key, out var e) && e.kind == SaveKind.String ? e.text : defaultValue;
     }
 
@@ -114,7 +115,7 @@ public sealed class PlayerPrefsNew
     public double GetDoubleText(string key, double defaultValue)
     {
         if (!data.ContainsKey(key)) return defaultValue;
-        if (_legacy.HasKey(key)) MoveLegacyString(key, "");
+        if (InLegacy(key)) MoveLegacyString(key, "");
         if (!data.TryGet(key, out var e) || e.kind != SaveKind.String) return DoubleText.Parse("", defaultValue);
         return e.isDoubleText ? e.doubleValue : DoubleText.Parse(e.stringValue, defaultValue);
     }
@@ -131,6 +132,26 @@ public sealed class PlayerPrefsNew
 
     public int GetPrevInt(string key, int defaultValue) =>
         prevData.TryGet(key, out var e) && e.kind == SaveKind.Int ? e.intValue : defaultValue;
+
+    // Every read asks whether the old version still holds the key, and almost always it does not: once a key
+    // is known to be absent, the answer is kept (by the key's string object, as the save set keeps its
+    // places) until the old settings are next written or deleted from.
+    private const int LegacyPlaceCount = 256;
+    private readonly MemoryStoredSettings? _legacyCounted;
+    private (string? key, long version)[]? _notInLegacy;
+
+    private bool InLegacy(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_legacyCounted == null) return _legacy.HasKey(key);
+        long version = _legacyCounted.version;
+        var places = _notInLegacy ??= new (string?, long)[LegacyPlaceCount];
+        ref var place = ref places[System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key) & (LegacyPlaceCount - 1)];
+        if (ReferenceEquals(place.key, key) && place.version == version) return false;
+        if (_legacy.HasKey(key)) return true;
+        place = (key, version);
+        return false;
+    }
 
     // The larger number wins, so a value the old version kept higher is never lost; a text moves over
     // unless it is empty. The "_Old" marker records that the key has been moved.

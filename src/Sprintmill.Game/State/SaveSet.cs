@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sprintmill.Game.State;
 
 /// <summary>The three kinds a stored value can have; the write that created an entry fixes it.</summary>
@@ -36,6 +38,22 @@ public sealed class SaveSet
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     private readonly List<SaveEntry> _entries = new();
 
+    // The game reads the same few keys many times a frame (gold, HP, the level, the language, timers), nearly
+    // always through one string object each: the literal in the code that reads it. A small table keyed by
+    // that object's identity remembers where its entry sits (or that it has none), so those reads skip
+    // hashing the text. Positions move only when the set is cleared, and a key becomes present only when it
+    // is appended: both start a new layout, which every remembered place belongs to, so none outlives a
+    // change. A key made afresh each time simply misses the table and is looked up by its text.
+    private const int PlaceCount = 256;
+    private struct Place
+    {
+        public string? key;
+        public int index;
+        public int layout;
+    }
+    private Place[]? _places;
+    private int _layout = 1;
+
     public int Count => _entries.Count;
 
     /// <summary>Goes up on every change that alters what the set holds, so its text can be kept until then.</summary>
@@ -44,11 +62,12 @@ public sealed class SaveSet
     /// <summary>The entries in file order.</summary>
     public IReadOnlyList<SaveEntry> entries => _entries;
 
-    public bool ContainsKey(string key) => _index.ContainsKey(key);
+    public bool ContainsKey(string key) => IndexOf(key) >= 0;
 
     public bool TryGet(string key, out SaveEntry entry)
     {
-        if (_index.TryGetValue(key, out int i))
+        int i = IndexOf(key);
+        if (i >= 0)
         {
             entry = _entries[i];
             return true;
@@ -57,10 +76,25 @@ public sealed class SaveSet
         return false;
     }
 
+    /// <summary>Where the key's entry sits, or -1.</summary>
+    private int IndexOf(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var places = _places ??= new Place[PlaceCount];
+        ref var place = ref places[RuntimeHelpers.GetHashCode(key) & (PlaceCount - 1)];
+        if (ReferenceEquals(place.key, key) && place.layout == _layout) return place.index;
+        int i = _index.TryGetValue(key, out int found) ? found : -1;
+        place.key = key;
+        place.index = i;
+        place.layout = _layout;
+        return i;
+    }
+
     /// <summary>Stores the entry under its key, replacing an entry of any kind in its place, or appends it.</summary>
     public void Set(SaveEntry entry)
     {
-        if (_index.TryGetValue(entry.key, out int i))
+        int i = IndexOf(entry.key);
+        if (i >= 0)
         {
             if (_entries[i].Equals(entry)) return;
             _entries[i] = entry;
@@ -69,6 +103,7 @@ public sealed class SaveSet
         {
             _index.Add(entry.key, _entries.Count);
             _entries.Add(entry);
+            _layout++;
         }
         version++;
     }
@@ -77,6 +112,7 @@ public sealed class SaveSet
     {
         _index.Clear();
         _entries.Clear();
+        _layout++;
         version++;
     }
 
