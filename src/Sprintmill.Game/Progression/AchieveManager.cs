@@ -208,9 +208,12 @@ public sealed partial class AchieveManager : Behaviour
     /// </summary>
     public bool IsAchievable(int num)
     {
-        if (num < 0 || num >= Count || IsFinished(num)) return false;
+        if (num < 0 || num >= Count) return false;
         double counter = Counter(num), target = Target(num);
-        return num is ChallengeRow or DistanceChallengeRow ? counter > target : counter >= target;
+        bool reached = num is ChallengeRow or DistanceChallengeRow ? counter > target : counter >= target;
+        // The badge asks ten times a second and a target is rarely reached: the next target (powers of ten
+        // for the distance) is worked out only for a target that is.
+        return reached && !IsFinished(num);
     }
 
     /// <summary>Whether any achievement can be claimed (the badge on the achievements button).</summary>
