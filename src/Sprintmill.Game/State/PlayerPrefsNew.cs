@@ -89,19 +89,33 @@ public sealed class PlayerPrefsNew
 
     public int GetInt(string key, int defaultValue)
     {
-        if (InLegacy(key)) MoveLegacyInt(key, defaultValue);
-        return GetIntSimple(key, defaultValue);
+        ref long note = ref data.Locate(key, out int i);
+        if (InLegacy(key, ref note))
+        {
+            MoveLegacyInt(key, defaultValue);
+            return GetIntSimple(key, defaultValue);
+        }
+        if (i < 0) return defaultValue;
+        ref readonly var e = ref data.EntryAt(i);
+        return e.kind == SaveKind.Int ? e.intValue : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue)
     {
-        if (InLegacy(key)) MoveLegacyFloat(key, defaultValue);
-        return GetFloatSimple(key, defaultValue);
+        ref long note = ref data.Locate(key, out int i);
+        if (InLegacy(key, ref note))
+        {
+            MoveLegacyFloat(key, defaultValue);
+            return GetFloatSimple(key, defaultValue);
+        }
+        if (i < 0) return defaultValue;
+        ref readonly var e = ref data.EntryAt(i);
+        return e.kind == SaveKind.Float ? e.floatValue : defaultValue;
     }
 
     public string GetString(string key, string defaultValue)
     {
-        if (InLegacy(key)) MoveLegacyString(key, defaultValue);
+        if (InLegacy(key, ref data.Locate(key, out _))) MoveLegacyString(key, defaultValue);
         return data.TryGet(key, out var e) && e.kind == SaveKind.String ? e.text : defaultValue;
     }
 
@@ -114,9 +128,20 @@ public sealed class PlayerPrefsNew
     /// </summary>
     public double GetDoubleText(string key, double defaultValue)
     {
-        if (!data.ContainsKey(key)) return defaultValue;
-        if (InLegacy(key)) MoveLegacyString(key, "");
-        if (!data.TryGet(key, out var e) || e.kind != SaveKind.String) return DoubleText.Parse("", defaultValue);
+        ref long note = ref data.Locate(key, out int i);
+        if (i < 0) return defaultValue;
+        if (InLegacy(key, ref note))
+        {
+            MoveLegacyString(key, "");
+            if (!data.TryGet(key, out var moved)) return DoubleText.Parse("", defaultValue);
+            return DoubleOf(moved, defaultValue);
+        }
+        return DoubleOf(data.EntryAt(i), defaultValue);
+    }
+
+    private static double DoubleOf(in SaveEntry e, double defaultValue)
+    {
+        if (e.kind != SaveKind.String) return DoubleText.Parse("", defaultValue);
         return e.isDoubleText ? e.doubleValue : DoubleText.Parse(e.stringValue, defaultValue);
     }
 
@@ -134,22 +159,17 @@ public sealed class PlayerPrefsNew
         prevData.TryGet(key, out var e) && e.kind == SaveKind.Int ? e.intValue : defaultValue;
 
     // Every read asks whether the old version still holds the key, and almost always it does not: once a key
-    // is known to be absent, the answer is kept (by the key's string object, as the save set keeps its
-    // places) until the old settings are next written or deleted from.
-    private const int LegacyPlaceCount = 256;
+    // is known to be absent, the settings' write count is noted beside the key's place in the current set,
+    // and the answer holds until the old settings are next written or deleted from.
     private readonly MemoryStoredSettings? _legacyCounted;
-    private (string? key, long version)[]? _notInLegacy;
 
-    private bool InLegacy(string key)
+    private bool InLegacy(string key, ref long note)
     {
-        ArgumentNullException.ThrowIfNull(key);
         if (_legacyCounted == null) return _legacy.HasKey(key);
         long version = _legacyCounted.version;
-        var places = _notInLegacy ??= new (string?, long)[LegacyPlaceCount];
-        ref var place = ref places[System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(key) & (LegacyPlaceCount - 1)];
-        if (ReferenceEquals(place.key, key) && place.version == version) return false;
+        if (note == version) return false;
         if (_legacy.HasKey(key)) return true;
-        place = (key, version);
+        note = version;
         return false;
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Sprintmill.Game.State;
 
@@ -50,6 +51,7 @@ public sealed class SaveSet
         public string? key;
         public int index;
         public int layout;
+        public long note;
     }
     private Place[]? _places;
     private int _layout = 1;
@@ -79,16 +81,33 @@ public sealed class SaveSet
     /// <summary>Where the key's entry sits, or -1.</summary>
     private int IndexOf(string key)
     {
+        Locate(key, out int i);
+        return i;
+    }
+
+    /// <summary>
+    /// Where the key's entry sits (-1 when it has none), and a number the store keeps beside that place: it
+    /// starts as <see cref="long.MinValue"/> each time the place is looked up afresh, so whatever the store
+    /// notes there lasts no longer than the place itself.
+    /// </summary>
+    internal ref long Locate(string key, out int index)
+    {
         ArgumentNullException.ThrowIfNull(key);
         var places = _places ??= new Place[PlaceCount];
         ref var place = ref places[RuntimeHelpers.GetHashCode(key) & (PlaceCount - 1)];
-        if (ReferenceEquals(place.key, key) && place.layout == _layout) return place.index;
-        int i = _index.TryGetValue(key, out int found) ? found : -1;
-        place.key = key;
-        place.index = i;
-        place.layout = _layout;
-        return i;
+        if (!ReferenceEquals(place.key, key) || place.layout != _layout)
+        {
+            place.key = key;
+            place.index = _index.TryGetValue(key, out int found) ? found : -1;
+            place.layout = _layout;
+            place.note = long.MinValue;
+        }
+        index = place.index;
+        return ref place.note;
     }
+
+    /// <summary>The entry at a place <see cref="Locate"/> gave, read where it lies.</summary>
+    internal ref readonly SaveEntry EntryAt(int index) => ref CollectionsMarshal.AsSpan(_entries)[index];
 
     /// <summary>Stores the entry under its key, replacing an entry of any kind in its place, or appends it.</summary>
     public void Set(SaveEntry entry)
