@@ -48,10 +48,9 @@ public sealed partial class UIManager
             ShowDistance(mode, data.currentDistance, FreeRunGoal(gold), languageChanged);
         }
 
-        var lm = _app.languageManager;
-        lm.UpdateFont(DistanceText);
-        lm.UpdateFont(DistanceChallengeTimeText);
-        lm.UpdateFont(WaterChallengeTimeText);
+        DistanceText.font = _font;
+        DistanceChallengeTimeText.font = _font;
+        WaterChallengeTimeText.font = _font;
     }
 
     /// <summary>The goal of free running (NaN while the goal table is not built).</summary>
@@ -166,7 +165,7 @@ public sealed partial class UIManager
             // under way, so an idle button does not say its name twice.
             label.sceneObject.SetActive(coolTime > 0 || running);
         }
-        lm.UpdateFont(label);
+        label.font = _font;
     }
 
     // ---------------- ad-boost buttons and opponent arrows ----------------

@@ -91,6 +91,7 @@ public sealed partial class UIManager : Behaviour
     private ShownValue<int> _shownGem;
     private ShownValue<(long hp, long maxHp)> _shownHp;
     private ShownValue<int> _shownLanguage;
+    private Font? _font;
 
     private MainScene Main => _app.main!;
 
@@ -113,6 +114,8 @@ public sealed partial class UIManager : Behaviour
     {
         int language = _app.dataCtrl.Language;
         bool languageChanged = _shownLanguage.Changed(language);
+        // The labels below follow the language's font every frame; it is looked up once for all of them.
+        _font = _app.languageManager.CurrentFont;
 
         UpdateGoldGemText(languageChanged);
         AddAmountTextScaleUpdate();
