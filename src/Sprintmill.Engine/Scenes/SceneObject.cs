@@ -43,6 +43,10 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> children => _children;
     public IReadOnlyList<Component> components => _components;
 
+    // The same lists for the engine's own walks, without a call through the interface for every element.
+    internal List<SceneObject> childList => _children;
+    internal List<Component> componentList => _components;
+
     public Vector3 localPosition { get; set; }
     public Vector3 localScale { get; set; } = Vector3.One;
 

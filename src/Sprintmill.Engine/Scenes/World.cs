@@ -32,7 +32,7 @@ public sealed class World
     private readonly List<Animator> _liveAnimators = new();
     private readonly List<int> _liveAnimatorsAt = new();
     private int _liveHierarchy = -1, _liveStepped = -1;
-    private int _unstarted;
+    private int _liveUnstarted;
     private readonly List<SceneObject> _kept = new();
     private readonly List<SceneObject> _toDestroy = new();
     private readonly Dictionary<Type, object> _singletons = new();
@@ -161,7 +161,6 @@ public sealed class World
                 if (Steps(b.GetType()))
                 {
                     _stepped.Add(b);
-                    _unstarted++;
                     steppedChanges++;
                 }
                 b.Awake();
@@ -255,7 +254,7 @@ public sealed class World
         input.BeginFrame();
         ui.ProcessPointer();
 
-        if (_unstarted > 0) StartBehaviours();
+        StartBehaviours();
         UpdateBehaviours();
 
         scheduler.Tick();
@@ -288,10 +287,16 @@ public sealed class World
         if (LiveIsCurrent) return;
         _live.Clear();
         _liveAt.Clear();
+        _liveUnstarted = 0;
         for (int i = 0; i < _stepped.Count; i++)
         {
             var b = _stepped[i];
-            if (b.isActiveAndEnabled && !b.sceneObject.isDestroyed) { _live.Add(b); _liveAt.Add(i); }
+            if (b.isActiveAndEnabled && !b.sceneObject.isDestroyed)
+            {
+                _live.Add(b);
+                _liveAt.Add(i);
+                if (!b.started) _liveUnstarted++;
+            }
         }
         _liveAnimators.Clear();
         _liveAnimatorsAt.Clear();
@@ -309,6 +314,7 @@ public sealed class World
     {
         int count = _stepped.Count;
         MakeLive();
+        if (_liveUnstarted == 0) return; // every active one has started: the pass would call nothing
         int from = -1;
         for (int k = 0; k < _live.Count; k++)
         {
@@ -316,7 +322,7 @@ public sealed class World
             if (!b.started)
             {
                 b.started = true;
-                _unstarted--;
+                _liveUnstarted--;
                 b.Start();
             }
             if (!LiveIsCurrent) { from = _liveAt[k] + 1; break; }
@@ -328,7 +334,6 @@ public sealed class World
             if (!b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed)
             {
                 b.started = true;
-                _unstarted--;
                 b.Start();
             }
         }
@@ -399,8 +404,6 @@ public sealed class World
         _animators.RemoveAll(static a => a.sceneObject.isDestroyed);
         // The live lists hold places in the lists just shortened.
         _liveHierarchy = -1;
-        _unstarted = 0;
-        foreach (var b in _stepped) if (!b.started) _unstarted++;
     }
 
     /// <summary>Every root object that can be drawn: the active scene's, then the kept ones, by sort order.</summary>

@@ -169,18 +169,20 @@ public sealed class UiEvents
     private static void FindTop(SceneObject o, float x, float y, ref SceneObject? top)
     {
         if (!o.activeSelf || o.isDestroyed) return;
-        var comps = o.components;
+        var comps = o.componentList;
+        bool? inside = null;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic g && g.enabled && g.raycastTarget)
             {
-                if (o.worldRect.Contains(x, y)) top = o;
+                inside = o.worldRect.Contains(x, y);
+                if (inside == true) top = o;
                 break;
             }
         }
         // Whatever of a clipped object's children lies outside it is not on the screen.
-        if (o.clipsChildren && !o.worldRect.Contains(x, y)) return;
-        var children = o.children;
+        if (o.clipsChildren && !(inside ?? o.worldRect.Contains(x, y))) return;
+        var children = o.childList;
         for (int i = 0; i < children.Count; i++) FindTop(children[i], x, y, ref top);
     }
 
