@@ -16,8 +16,11 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            // The world keeps the list of behaviours and animators it steps; a switched one makes it stale.
-            if (this is Behaviour or Animator && sceneObject != null) sceneObject.world.steppedChanges++;
+            if (sceneObject == null) return;
+            // The world keeps the list of behaviours and animators it steps, and the last answer of where the
+            // pointer lands; a switched component may make either stale.
+            if (this is Behaviour or Animator) sceneObject.world.steppedChanges++;
+            sceneObject.world.layoutChanges++;
         }
     }
 

@@ -24,6 +24,12 @@ public sealed class World
     /// <summary>Counts every switch of a behaviour's or animator's enabled flag and every behaviour or animator added.</summary>
     internal int steppedChanges;
 
+    /// <summary>
+    /// Counts every change, besides <see cref="hierarchyChanges"/>, to what decides where the pointer lands:
+    /// rectangles, sort orders, clipping, sibling order, components added or switched, roots added or removed.
+    /// </summary>
+    internal int layoutChanges;
+
     // Of the stepped behaviours and the animators, the ones active, enabled and not destroyed, in creation
     // order, with their places in the full lists. Most of them sit on hidden panels and particles, and asking
     // each one every frame was most of the walk's cost: the lists are made again only after a change.
@@ -89,6 +95,7 @@ public sealed class World
         if (parent != null) o.SetParent(parent);
         else if (o.scene != null) o.scene.roots.Add(o);
         else _kept.Add(o);
+        layoutChanges++;
         return o;
     }
 
@@ -103,6 +110,7 @@ public sealed class World
         o.scene.roots.Remove(o);
         SetSceneRecursive(o, null);
         _kept.Add(o);
+        layoutChanges++;
     }
 
     private static void SetSceneRecursive(SceneObject o, Scene? scene)
@@ -210,6 +218,7 @@ public sealed class World
         }
         var scene = new Scene(this, name);
         activeScene = scene;
+        layoutChanges++;
         build(scene);
         scene.isLoaded = true;
         sceneLoaded?.Invoke(scene);
@@ -399,6 +408,7 @@ public sealed class World
             }
         }
         _toDestroy.Clear();
+        layoutChanges++;
         _behaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
         _stepped.RemoveAll(static b => b.sceneObject.isDestroyed);
         _animators.RemoveAll(static a => a.sceneObject.isDestroyed);
