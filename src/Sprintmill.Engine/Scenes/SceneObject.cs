@@ -43,17 +43,51 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> children => _children;
     public IReadOnlyList<Component> components => _components;
 
+    // The same lists for the engine's own walks, without a call through the interface for every element.
+    internal List<SceneObject> childList => _children;
+    internal List<Component> componentList => _components;
+
     public Vector3 localPosition { get; set; }
     public Vector3 localScale { get; set; } = Vector3.One;
 
+    private Rect _rect;
+    private int _sortOrder;
+    private bool _clipsChildren;
+
+    // Each of these changes where the pointer lands, so each tells the world (see World.layoutChanges).
+
     /// <summary>Canvas rectangle relative to the parent's rectangle (top-left origin, y down, canvas pixels).</summary>
-    public Rect rect { get; set; }
+    public Rect rect
+    {
+        get => _rect;
+        set
+        {
+            if (_rect != value) world.layoutChanges++;
+            _rect = value; // kept as given, even when it compares equal (a negative zero)
+        }
+    }
 
     /// <summary>Root objects with a higher order draw (and take clicks) above lower ones.</summary>
-    public int sortOrder { get; set; }
+    public int sortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder != value) world.layoutChanges++;
+            _sortOrder = value;
+        }
+    }
 
     /// <summary>Children are drawn and clicked only inside this object's rectangle (a scrolling list's viewport).</summary>
-    public bool clipsChildren { get; set; }
+    public bool clipsChildren
+    {
+        get => _clipsChildren;
+        set
+        {
+            if (_clipsChildren != value) world.layoutChanges++;
+            _clipsChildren = value;
+        }
+    }
 
     public bool activeSelf => _activeSelf;
 
@@ -105,6 +139,7 @@ public sealed class SceneObject
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Add(this);
+        world.layoutChanges++;
     }
 
     /// <summary>Moves the object to a place among its parent's children (0 draws first, under the others).</summary>
@@ -113,9 +148,14 @@ public sealed class SceneObject
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        world.layoutChanges++;
     }
 
-    internal void SetParentInternalRemove(SceneObject child) => _children.Remove(child);
+    internal void SetParentInternalRemove(SceneObject child)
+    {
+        _children.Remove(child);
+        world.layoutChanges++;
+    }
 
     /// <summary>Position in the world after every parent's position and scale.</summary>
     public Vector3 worldPosition
@@ -155,6 +195,7 @@ public sealed class SceneObject
         if (component.sceneObject != null) throw new InvalidOperationException("Component already attached.");
         component.Attach(this);
         _components.Add(component);
+        world.layoutChanges++;
         world.OnComponentAdded(component);
         return component;
     }

@@ -20,6 +20,25 @@ public sealed class World
     private readonly List<Behaviour> _stepped = new();
     private readonly Dictionary<Type, bool> _typeSteps = new();
     private readonly List<Animator> _animators = new();
+
+    /// <summary>Counts every switch of a behaviour's or animator's enabled flag and every behaviour or animator added.</summary>
+    internal int steppedChanges;
+
+    /// <summary>
+    /// Counts every change, besides <see cref="hierarchyChanges"/>, to what decides where the pointer lands:
+    /// rectangles, sort orders, clipping, sibling order, components added or switched, roots added or removed.
+    /// </summary>
+    internal int layoutChanges;
+
+    // Of the stepped behaviours and the animators, the ones active, enabled and not destroyed, in creation
+    // order, with their places in the full lists. Most of them sit on hidden panels and particles, and asking
+    // each one every frame was most of the walk's cost: the lists are made again only after a change.
+    private readonly List<Behaviour> _live = new();
+    private readonly List<int> _liveAt = new();
+    private readonly List<Animator> _liveAnimators = new();
+    private readonly List<int> _liveAnimatorsAt = new();
+    private int _liveHierarchy = -1, _liveStepped = -1;
+    private int _liveUnstarted;
     private readonly List<SceneObject> _kept = new();
     private readonly List<SceneObject> _toDestroy = new();
     private readonly Dictionary<Type, object> _singletons = new();
@@ -76,6 +95,7 @@ public sealed class World
         if (parent != null) o.SetParent(parent);
         else if (o.scene != null) o.scene.roots.Add(o);
         else _kept.Add(o);
+        layoutChanges++;
         return o;
     }
 
@@ -90,6 +110,7 @@ public sealed class World
         o.scene.roots.Remove(o);
         SetSceneRecursive(o, null);
         _kept.Add(o);
+        layoutChanges++;
     }
 
     private static void SetSceneRecursive(SceneObject o, Scene? scene)
@@ -145,12 +166,17 @@ public sealed class World
             case Behaviour b:
                 b.order = _nextOrder++;
                 _behaviours.Add(b);
-                if (Steps(b.GetType())) _stepped.Add(b);
+                if (Steps(b.GetType()))
+                {
+                    _stepped.Add(b);
+                    steppedChanges++;
+                }
                 b.Awake();
                 if (b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.OnEnable();
                 break;
             case Animator a:
                 _animators.Add(a);
+                steppedChanges++;
                 break;
         }
     }
@@ -192,6 +218,7 @@ public sealed class World
         }
         var scene = new Scene(this, name);
         activeScene = scene;
+        layoutChanges++;
         build(scene);
         scene.isLoaded = true;
         sceneLoaded?.Invoke(scene);
@@ -236,32 +263,12 @@ public sealed class World
         input.BeginFrame();
         ui.ProcessPointer();
 
-        int count = _stepped.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _stepped[i];
-            if (!b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed)
-            {
-                b.started = true;
-                b.Start();
-            }
-        }
-        count = _stepped.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _stepped[i];
-            if (b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.Update();
-        }
+        StartBehaviours();
+        UpdateBehaviours();
 
         scheduler.Tick();
 
-        float dt = time.deltaTime;
-        count = _animators.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var a = _animators[i];
-            if (a.isActiveAndEnabled && !a.sceneObject.isDestroyed) a.Update(dt);
-        }
+        UpdateAnimators(time.deltaTime);
 
         scheduler.EndOfFrame();
         input.EndFrame();
@@ -276,6 +283,107 @@ public sealed class World
             else load.Op.isDone = true; // done after one frame of loading; the switch comes at the next frame's end
         }
         PurgeDestroyed();
+    }
+
+    // The walks below give the same calls as asking every behaviour in turn whether it is active, enabled and
+    // not destroyed: while nothing changed since the live list was made, its entries are exactly the ones that
+    // would answer yes. Once a call switches, adds or destroys anything, the rest of the walk asks each one.
+
+    private bool LiveIsCurrent => _liveHierarchy == hierarchyChanges && _liveStepped == steppedChanges;
+
+    private void MakeLive()
+    {
+        if (LiveIsCurrent) return;
+        _live.Clear();
+        _liveAt.Clear();
+        _liveUnstarted = 0;
+        for (int i = 0; i < _stepped.Count; i++)
+        {
+            var b = _stepped[i];
+            if (b.isActiveAndEnabled && !b.sceneObject.isDestroyed)
+            {
+                _live.Add(b);
+                _liveAt.Add(i);
+                if (!b.started) _liveUnstarted++;
+            }
+        }
+        _liveAnimators.Clear();
+        _liveAnimatorsAt.Clear();
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a.isActiveAndEnabled && !a.sceneObject.isDestroyed) { _liveAnimators.Add(a); _liveAnimatorsAt.Add(i); }
+        }
+        _liveHierarchy = hierarchyChanges;
+        _liveStepped = steppedChanges;
+    }
+
+    /// <summary>Start of every active behaviour not started yet, in creation order; those added meanwhile wait for the next frame.</summary>
+    private void StartBehaviours()
+    {
+        int count = _stepped.Count;
+        MakeLive();
+        if (_liveUnstarted == 0) return; // every active one has started: the pass would call nothing
+        int from = -1;
+        for (int k = 0; k < _live.Count; k++)
+        {
+            var b = _live[k];
+            if (!b.started)
+            {
+                b.started = true;
+                _liveUnstarted--;
+                b.Start();
+            }
+            if (!LiveIsCurrent) { from = _liveAt[k] + 1; break; }
+        }
+        if (from < 0) return;
+        for (int i = from; i < count && i < _stepped.Count; i++)
+        {
+            var b = _stepped[i];
+            if (!b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed)
+            {
+                b.started = true;
+                b.Start();
+            }
+        }
+    }
+
+    /// <summary>Update of every started, active behaviour, in creation order; those added meanwhile wait for the next frame.</summary>
+    private void UpdateBehaviours()
+    {
+        int count = _stepped.Count;
+        MakeLive();
+        int from = -1;
+        for (int k = 0; k < _live.Count; k++)
+        {
+            var b = _live[k];
+            if (b.started) b.Update();
+            if (!LiveIsCurrent) { from = _liveAt[k] + 1; break; }
+        }
+        if (from < 0) return;
+        for (int i = from; i < count && i < _stepped.Count; i++)
+        {
+            var b = _stepped[i];
+            if (b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.Update();
+        }
+    }
+
+    private void UpdateAnimators(float dt)
+    {
+        int count = _animators.Count;
+        MakeLive();
+        int from = -1;
+        for (int k = 0; k < _liveAnimators.Count; k++)
+        {
+            _liveAnimators[k].Update(dt);
+            if (!LiveIsCurrent) { from = _liveAnimatorsAt[k] + 1; break; }
+        }
+        if (from < 0) return;
+        for (int i = from; i < count && i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a.isActiveAndEnabled && !a.sceneObject.isDestroyed) a.Update(dt);
+        }
     }
 
     /// <summary>Whether a behaviour type overrides Start or Update, asked once per type.</summary>
@@ -300,9 +408,12 @@ public sealed class World
             }
         }
         _toDestroy.Clear();
+        layoutChanges++;
         _behaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
         _stepped.RemoveAll(static b => b.sceneObject.isDestroyed);
         _animators.RemoveAll(static a => a.sceneObject.isDestroyed);
+        // The live lists hold places in the lists just shortened.
+        _liveHierarchy = -1;
     }
 
     /// <summary>Every root object that can be drawn: the active scene's, then the kept ones, by sort order.</summary>

@@ -5,8 +5,19 @@ public abstract class Graphic : Component
 {
     public Color color { get; set; } = Color.white;
 
+    private bool _raycastTarget = true;
+
     /// <summary>A graphic that catches the pointer hides whatever lies under it from clicks.</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            if (sceneObject != null) world.layoutChanges++;
+        }
+    }
 }
 
 /// <summary>Names a font the scene chose; the window maps it to real glyphs.</summary>

@@ -146,9 +146,7 @@ public sealed class UiEvents
     /// <summary>The selectable that a pointer at the canvas point would reach; null when none does.</summary>
     public Selectable? HitTest(float x, float y)
     {
-        _world.CollectRoots(_roots);
-        SceneObject? top = null;
-        foreach (var root in _roots) FindTop(root, x, y, ref top);
+        var top = TopAt(x, y);
         for (var o = top; o != null; o = o.parent)
         {
             var s = o.GetComponent<Selectable>();
@@ -158,29 +156,48 @@ public sealed class UiEvents
     }
 
     /// <summary>The top-most object whose graphic catches the pointer at the point.</summary>
-    public SceneObject? HitObject(float x, float y)
+    public SceneObject? HitObject(float x, float y) => TopAt(x, y);
+
+    // The last answer, and what the world looked like then. A tap asks twice at one point within one frame
+    // (press and release), and the walk over every shown object was most of a tap's cost; any change to what
+    // decides the answer (an object switched, moved, resized, reordered, added, destroyed; a graphic switched)
+    // makes the walk run again.
+    private float _lastX = float.NaN, _lastY = float.NaN;
+    private int _lastHierarchy, _lastLayout;
+    private SceneObject? _lastTop;
+
+    private SceneObject? TopAt(float x, float y)
     {
+        if (x == _lastX && y == _lastY && _lastHierarchy == _world.hierarchyChanges && _lastLayout == _world.layoutChanges)
+            return _lastTop;
         _world.CollectRoots(_roots);
         SceneObject? top = null;
         foreach (var root in _roots) FindTop(root, x, y, ref top);
+        _lastX = x;
+        _lastY = y;
+        _lastHierarchy = _world.hierarchyChanges;
+        _lastLayout = _world.layoutChanges;
+        _lastTop = top;
         return top;
     }
 
     private static void FindTop(SceneObject o, float x, float y, ref SceneObject? top)
     {
         if (!o.activeSelf || o.isDestroyed) return;
-        var comps = o.components;
+        var comps = o.componentList;
+        bool? inside = null;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic g && g.enabled && g.raycastTarget)
             {
-                if (o.worldRect.Contains(x, y)) top = o;
+                inside = o.worldRect.Contains(x, y);
+                if (inside == true) top = o;
                 break;
             }
         }
         // Whatever of a clipped object's children lies outside it is not on the screen.
-        if (o.clipsChildren && !o.worldRect.Contains(x, y)) return;
-        var children = o.children;
+        if (o.clipsChildren && !(inside ?? o.worldRect.Contains(x, y))) return;
+        var children = o.childList;
         for (int i = 0; i < children.Count; i++) FindTop(children[i], x, y, ref top);
     }
 
