@@ -39,6 +39,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        _perf.BootStep("runtime to Main");
         // The folder's lock comes first: a second copy on the same folder must leave before it reads or writes anything.
         using var session = DataFolderChoice.Open(_o.dataDir);
         if (session.alreadyRunning)
@@ -57,6 +58,7 @@ public sealed class DesktopHost
         if (session.removedTemporaryFiles.Count > 0)
             log.Log("Removed what an interrupted session left unfinished: " + string.Join(", ", session.removedTemporaryFiles) + ".");
 
+        _perf.BootStep("data folder and log");
         // The pictures' catalogue needs no window: it is put together while the window opens.
         var artReady = Task.Run(ArtCatalogue.CreateDefault);
         var fontFiles = Task.Run(() => FontLibrary.ReadFiles(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
@@ -68,6 +70,7 @@ public sealed class DesktopHost
             Console.Error.WriteLine("Sprintmill could not open its window: the display refused it (is a display running?).");
             return 2;
         }
+        _perf.BootStep("window");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game: it asks before leaving
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(0); // the loop paces itself, so it can measure its own work
@@ -80,6 +83,7 @@ public sealed class DesktopHost
             audioReady = Raylib.IsAudioDeviceReady();
         }
 
+        _perf.BootStep("input and sound device");
         var started = Stopwatch.StartNew();
         var fonts = FontLibrary.Load(fontFiles.Result);
         var clips = new ClipLibrary();
@@ -97,16 +101,20 @@ public sealed class DesktopHost
         art.AddFamily(DownloadedPictures.Prefix, downloaded.Entry);
         using var web = new HttpWebClient(log, downloaded);
         art.unknownSprite += id => log.LogWarning($"No picture for sprite \"{id}\"; a placeholder shows.");
+        _perf.BootStep("fonts, sounds started, art, web client");
         var canvas = ColorTarget.Load((int)Canvas.width, (int)Canvas.height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
 
+        _perf.BootStep("canvas");
         IStoredSettings settings = new FileStoredSettings(Path.Combine(folder.path, "settings.json"), log, clock, readOnly: folderProblem != null);
         int seed = _o.seed ?? Environment.TickCount;
         var world = new World(new WorldOptions(seed, clock, log, settings, audio));
+        _perf.BootStep("settings and world");
         var painter = new RaylibPainter(text);
         var pictures = new PictureCache(painter, text, _o.atlasSize ?? PictureCache.DefaultSize, log);
         pictures.UseForShapes();
         var renderer = new SceneRenderer(world, art, painter, text, pictures);
+        _perf.BootStep("picture cache and renderer");
         using var analytics = new JsonLinesAnalytics(Path.Combine(folder.path, "logs"), clock, log);
         using var attribution = new JsonLinesAttribution(Path.Combine(folder.path, "logs"), clock, log);
         var adSettings = AdSettingsFile.Load(folder, log, clock.utcNow);
@@ -119,6 +127,7 @@ public sealed class DesktopHost
         var adView = new AdCardView(ads, nativeAds);
         var overlayView = new AdCardView(overlay.network);
 
+        _perf.BootStep("event logs and ad networks");
         int exit = 0;
         bool quitTold = false;
         GameApp? app = null;
@@ -149,8 +158,10 @@ public sealed class DesktopHost
                     isTestMode = _o.testMode,
                 };
                 app = new GameApp(world, services);
+                _perf.BootStep("game services");
                 app.Boot();
             }
+            _perf.BootStep("game boot");
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
             Loop(world, audio, renderer, adInput, adView, overlayView, painter, canvas, new GlyphWarmer(fonts, app, log));
             quitTold = true;
@@ -213,6 +224,7 @@ public sealed class DesktopHost
             last = now;
             for (int i = 0; i < steps && !world.quitRequested; i++) world.Step(FixedStepper.Step);
             audio.Update(world.time.unscaledTimeAsDouble);
+            if (frame == 0) _perf.BootStep("first frame: input and game steps");
             double mark = clock.Elapsed.TotalSeconds;
             _perf.Phase(0, mark - frameStart);
 
@@ -238,6 +250,7 @@ public sealed class DesktopHost
             Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Canvas.width, -Canvas.height),
                 new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndDrawing();
+            if (frame == 0) _perf.BootStep("first frame: glyphs and drawing");
             _perf.Phase(3, clock.Elapsed.TotalSeconds - mark);
             frame++;
             if (_o.perfReport) _perf.Frame(clock.Elapsed.TotalSeconds - frameStart, world.activeScene?.name);
