@@ -4,18 +4,11 @@ using Raylib_cs;
 using Sprintmill.Desktop.Ads;
 using Sprintmill.Desktop.Art;
 using Sprintmill.Desktop.Audio;
-using Sprintmill.Desktop.Dev;
 using Sprintmill.Desktop.Drawing;
 using Sprintmill.Desktop.Typography;
 using Sprintmill.Desktop.Window;
 using Sprintmill.Engine;
-using Sprintmill.Game;
-using Sprintmill.Platform.Ads;
-using Sprintmill.Platform.Analytics;
 using Sprintmill.Platform.Host;
-using Sprintmill.Platform.Web;
-using Sprintmill.Platform.GamesServices;
-using Sprintmill.Platform.RemoteConfig;
 using Color = Sprintmill.Engine.Color;
 using Rect = Sprintmill.Engine.Rect;
 
@@ -39,6 +32,8 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        _perf.BootStep("runtime to Main");
+        var warmed = JitWarmer.Start();
         // The folder's lock comes first: a second copy on the same folder must leave before it reads or writes anything.
         using var session = DataFolderChoice.Open(_o.dataDir);
         if (session.alreadyRunning)
@@ -57,102 +52,64 @@ public sealed class DesktopHost
         if (session.removedTemporaryFiles.Count > 0)
             log.Log("Removed what an interrupted session left unfinished: " + string.Join(", ", session.removedTemporaryFiles) + ".");
 
+        _perf.BootStep("data folder and log");
+
         // The pictures' catalogue needs no window: it is put together while the window opens.
         var artReady = Task.Run(ArtCatalogue.CreateDefault);
         var fontFiles = Task.Run(() => FontLibrary.ReadFiles(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), log));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sounds, the sound device, the world and the game are set up while the window opens; see
+        // GameSetup.Start for why that is safe.
+        var setupTask = GameSetup.Start(new GameSetup.Inputs(_o, folder, folderProblem == null, clock, log));
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_o.windowWidth, _o.windowHeight, "Sprintmill");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Sprintmill could not open its window: the display refused it (is a display running?).");
+            try
+            {
+                using var unused = setupTask.Result;
+                unused.audio.Dispose();
+                if (unused.audio.hasDevice) Raylib.CloseAudioDevice();
+            }
+            catch (AggregateException) { } // the window's refusal is the news; the set-up is left unused either way
             return 2;
         }
+        _perf.BootStep("window");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game: it asks before leaving
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(0); // the loop paces itself, so it can measure its own work
         _input = new WindowInput(log);
 
-        bool audioReady = false;
-        if (!_o.noAudio)
-        {
-            Raylib.InitAudioDevice();
-            audioReady = Raylib.IsAudioDeviceReady();
-        }
-
         var started = Stopwatch.StartNew();
         var fonts = FontLibrary.Load(fontFiles.Result);
-        var clips = new ClipLibrary();
-        // Every sound is made off the frame loop's thread, the title's own first, while the window, the art and
-        // the game are set up; a sound asked for before it is ready is waited for (the same sound either way).
-        var titleSounds = Task.Run(() =>
-        {
-            foreach (var id in new[] { Game.Scenes.TitleManager.TitleMusic, Game.Scenes.TitleManager.StartSound }) clips.TryGet(id, out _);
-        });
-        var madeAll = Task.WhenAll(titleSounds, Task.Run(clips.MakeAll));
-        var audio = new RaylibAudioOutput(clips, log, audioReady);
         var text = new TextDrawer(fonts);
         var art = artReady.Result;
-        var downloaded = new DownloadedPictures(); // textures: unloaded in the finally below, before the window closes
-        art.AddFamily(DownloadedPictures.Prefix, downloaded.Entry);
-        using var web = new HttpWebClient(log, downloaded);
         art.unknownSprite += id => log.LogWarning($"No picture for sprite \"{id}\"; a placeholder shows.");
+        _perf.BootStep("input, fonts, art");
         var canvas = ColorTarget.Load((int)Canvas.width, (int)Canvas.height);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-
-        IStoredSettings settings = new FileStoredSettings(Path.Combine(folder.path, "settings.json"), log, clock, readOnly: folderProblem != null);
-        int seed = _o.seed ?? Environment.TickCount;
-        var world = new World(new WorldOptions(seed, clock, log, settings, audio));
         var painter = new RaylibPainter(text);
         var pictures = new PictureCache(painter, text, _o.atlasSize ?? PictureCache.DefaultSize, log);
         pictures.UseForShapes();
+        _perf.BootStep("canvas and picture cache");
+
+        // An error of the set-up outside the game's boot (a settings file, the world) stops the program as it
+        // always did; the game's own boot error is reported by the loop's handler below.
+        using var setup = setupTask.GetAwaiter().GetResult();
+        _perf.BootStep("waited for the set-up");
+        var (world, seed, app, audio, downloaded) = (setup.world, setup.seed, setup.app, setup.audio, setup.downloaded);
+        art.AddFamily(DownloadedPictures.Prefix, downloaded.Entry);
         var renderer = new SceneRenderer(world, art, painter, text, pictures);
-        using var analytics = new JsonLinesAnalytics(Path.Combine(folder.path, "logs"), clock, log);
-        using var attribution = new JsonLinesAttribution(Path.Combine(folder.path, "logs"), clock, log);
-        var adSettings = AdSettingsFile.Load(folder, log, clock.utcNow);
-        AdNetworkSetup.ApplyPurchase(adSettings, settings);
-        var (ads, adBidder) = AdNetworkSetup.Create(adSettings, seed);
-        var nativeAds = new SimulatedNativeAdClient(ads, folder, log);
-        // The cross-promotion overlay's cards come from a network of their own, drawn and clicked above the ads.
-        var overlay = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(adSettings, unchecked(AdNetworkSetup.NetworkSeed(adSettings, seed) + 7919)));
-        var adInput = new AdInputGate(new AdInputGate(world.input, ads, nativeAds), overlay.network);
-        var adView = new AdCardView(ads, nativeAds);
-        var overlayView = new AdCardView(overlay.network);
 
         int exit = 0;
         bool quitTold = false;
-        GameApp? app = null;
         try
         {
-            if (_o.widgetDemo) WidgetDemoScene.Open(world);
-            else
-            {
-                var device = new DesktopDevice(_o.systemLanguage);
-                var services = new GameServices
-                {
-                    dataFolder = folder,
-                    device = device,
-                    timeServer = new SystemTimeServer(clock, device),
-                    // Without a writable folder the saved games have nowhere to go: stay signed out.
-                    gamesServices = new FolderGamesServices(Path.Combine(folder.path, FolderGamesServices.FolderName), signInSucceeds: folderProblem == null, clock),
-                    analytics = analytics,
-                    attribution = attribution,
-                    ads = ads,
-                    adBidding = adBidder,
-                    nativeAds = nativeAds,
-                    web = web,
-                    browser = new DesktopBrowser(log),
-                    crossPromo = overlay,
-                    attributionSettings = AttributionSettingsFile.Load(folder.path, log),
-                    webSettings = WebSettingsFile.Load(folder.path, log),
-                    remoteConfig = new FileRemoteConfig(folder, clock, log),
-                    isTestMode = _o.testMode,
-                };
-                app = new GameApp(world, services);
-                app.Boot();
-            }
+            setup.ThrowIfBootFailed();
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, adInput, adView, overlayView, painter, canvas, new GlyphWarmer(fonts, app, log));
+            Loop(world, audio, renderer, setup.adInput, setup.adView, setup.overlayView, painter, canvas, new GlyphWarmer(fonts, app, log), setup.MakeOtherSounds);
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -170,7 +127,7 @@ public sealed class DesktopHost
         }
         finally
         {
-            try { madeAll.Wait(); }
+            try { setup.soundsMade.Wait(); }
             catch (AggregateException e) { log.LogError("Making the sounds failed: " + e.InnerException?.Message); }
             _input.Dispose();
             audio.Dispose();
@@ -178,15 +135,21 @@ public sealed class DesktopHost
             downloaded.Dispose();
             fonts.Dispose();
             Raylib.UnloadRenderTexture(canvas);
-            if (audioReady) Raylib.CloseAudioDevice();
+            if (audio.hasDevice) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
-        if (_o.perfReport) Console.WriteLine(_perf.Report());
+        if (_o.perfReport)
+        {
+            if (warmed.IsCompletedSuccessfully)
+                Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "jit warm-up: {0} methods compiled ahead in {1:0} ms",
+                    warmed.Result.methods, warmed.Result.milliseconds));
+            Console.WriteLine(_perf.Report());
+        }
         return exit;
     }
 
     private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, AdCardView overlayView, IPainter painter,
-        RenderTexture2D canvas, GlyphWarmer glyphs)
+        RenderTexture2D canvas, GlyphWarmer glyphs, Action afterFirstFrame)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
@@ -213,6 +176,7 @@ public sealed class DesktopHost
             last = now;
             for (int i = 0; i < steps && !world.quitRequested; i++) world.Step(FixedStepper.Step);
             audio.Update(world.time.unscaledTimeAsDouble);
+            if (frame == 0) _perf.BootStep("first frame: input and game steps");
             double mark = clock.Elapsed.TotalSeconds;
             _perf.Phase(0, mark - frameStart);
 
@@ -238,6 +202,11 @@ public sealed class DesktopHost
             Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Canvas.width, -Canvas.height),
                 new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndDrawing();
+            if (frame == 0)
+            {
+                _perf.BootStep("first frame: glyphs and drawing");
+                afterFirstFrame();
+            }
             _perf.Phase(3, clock.Elapsed.TotalSeconds - mark);
             frame++;
             if (_o.perfReport) _perf.Frame(clock.Elapsed.TotalSeconds - frameStart, world.activeScene?.name);

@@ -46,6 +46,31 @@ public sealed partial class PerfMeter
     /// <summary>Records how long phase <paramref name="phase"/> of the current frame took; counted with the frame.</summary>
     public void Phase(int phase, double seconds) => _phaseNow[phase] = seconds;
 
+    private DateTime? _processStart;
+    private double _lastBootMs;
+    private double _lastJitMs;
+    private readonly List<(string name, double ms, double jitMs)> _boot = new();
+
+    private double SinceProcessStartMs()
+    {
+        _processStart ??= Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        return (DateTime.UtcNow - _processStart.Value).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Ends a step of the start-up: the time since the previous step ended (the first, since the process
+    /// started) is reported under <paramref name="name"/>, so the steps add up to the time to the first frame;
+    /// beside it, how much of it this thread spent compiling methods.
+    /// </summary>
+    public void BootStep(string name)
+    {
+        double now = SinceProcessStartMs();
+        double jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+        _boot.Add((name, now - _lastBootMs, jit - _lastJitMs));
+        _lastBootMs = now;
+        _lastJitMs = jit;
+    }
+
     /// <summary>Wall time from the process's start to the end of its first frame.</summary>
     public double firstFrameMs { get; private set; } = double.NaN;
 
@@ -60,7 +85,7 @@ public sealed partial class PerfMeter
             Array.Clear(_phaseSums);
         }
         _frames++;
-        if (double.IsNaN(firstFrameMs)) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (double.IsNaN(firstFrameMs)) firstFrameMs = SinceProcessStartMs();
         if (_frames == _warmup)
         {
             _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
@@ -82,7 +107,9 @@ public sealed partial class PerfMeter
         double peak = p.PeakWorkingSet64 / (1024.0 * 1024.0);
         double now = p.WorkingSet64 / (1024.0 * 1024.0);
         var inv = CultureInfo.InvariantCulture;
-        if (_work.Count == 0) return string.Format(inv, "cpu ms/frame: n/a (only {0} frames)\npeak MB: {1:0.0}", _frames, peak);
+        string boot = "boot ms: " + string.Join(", ", _boot.Select(b => string.Format(inv, "{0} {1:0} (jit {2:0})", b.name, b.ms, b.jitMs)))
+                      + string.Format(inv, " (first frame done at {0:0})", firstFrameMs);
+        if (_work.Count == 0) return boot + string.Format(inv, "\ncpu ms/frame: n/a (only {0} frames)\npeak MB: {1:0.0}", _frames, peak);
         var sorted = _work.Order().ToArray();
         double mean = sorted.Average();
         double p95 = sorted[(int)(sorted.Length * 0.95)];
@@ -90,7 +117,7 @@ public sealed partial class PerfMeter
         double thread = (ThreadCpuMs() - _threadStart) / _work.Count;
         double wall = Stopwatch.GetElapsedTime(_wallStart).TotalSeconds;
         // The last line has the bare window's format (bench/WindowFloor), for tools/floor/compare.sh.
-        return string.Format(inv,
+        return boot + "\n" + string.Format(inv,
             "cpu ms/frame: {0:0.00} (loop thread; its wall time {1:0.00}, p95 {2:0.00}; whole process incl. renderer threads {3:0.00}; {4} frames of scene {5} at {6:0.0} fps)\npeak MB: {7:0.0} (at exit {8:0.0})",
             thread, mean, p95, cpu, _work.Count, _scene, _work.Count / Math.Max(1e-9, wall), peak, now)
             + "\nwall ms/frame by part: " + string.Join(", ", Phases.Select((name, i) => string.Format(inv, "{0} {1:0.00}", name, _phaseSums[i] * 1000 / _work.Count)))
