@@ -67,6 +67,9 @@ public sealed class PictureCache : IDisposable
 
     public int count => _slots.Count;
 
+    /// <summary>Counts what is drawn from the shared image and into it, for the performance report.</summary>
+    public DrawStats? stats { get; set; }
+
     /// <summary>How often the image filled and was emptied since the start.</summary>
     public int clears { get; private set; }
 
@@ -84,12 +87,14 @@ public sealed class PictureCache : IDisposable
     private void BeginDrawingInto()
     {
         Raylib.SetShapesTexture(_plainWhite, _plainWhiteRect);
+        stats?.Break();
         Raylib.BeginTextureMode(_atlas);
     }
 
     private void EndDrawingInto()
     {
         Raylib.EndTextureMode(); // draws everything batched for the image first
+        stats?.Break();
         if (_forShapes) ShapesFromImage();
     }
 
@@ -130,6 +135,7 @@ public sealed class PictureCache : IDisposable
         float x = MathF.Round(r.x) - Margin, y = MathF.Round(r.y) - Margin;
         // Rows of the image run bottom-up, as a drawn-into texture's do.
         var src = new Rectangle(s.x, _size - s.y - s.h, s.w, -s.h);
+        stats?.Use(_atlas.Texture.Id, false, s.w * s.h);
         Raylib.DrawTexturePro(_atlas.Texture, src, new Rectangle(x, y, s.w, s.h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         return true;
     }
@@ -165,6 +171,7 @@ public sealed class PictureCache : IDisposable
                 if (!Place(w, h, out slot)) continue;
             }
             // Each picture stays inside its own place, whatever it reaches out to.
+            stats?.Break();
             Raylib.BeginScissorMode(slot.x, slot.y, slot.w, slot.h);
             var inner = new Rect(slot.x + Margin, slot.y + Margin, q.key.w, q.key.h);
             if (q.entry != null) q.entry.draw(_painter, q.draw with { dest = inner });
@@ -174,6 +181,7 @@ public sealed class PictureCache : IDisposable
                 _text.Layout(q.text, inner, t.size, t.min, t.bestFit, t.role, _layout);
                 _text.Draw(q.text, _layout, inner, t.anchor, t.role, t.color, t.outline);
             }
+            stats?.Break();
             Raylib.EndScissorMode();
             _slots[q.key] = slot;
         }

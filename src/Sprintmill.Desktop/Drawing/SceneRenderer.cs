@@ -34,6 +34,9 @@ public sealed partial class SceneRenderer
         _cache = cache;
     }
 
+    /// <summary>Counts what each part of the screen draws, for the performance report; null when nobody asks.</summary>
+    public DrawStats? stats { get; set; }
+
     /// <summary>Before the canvas is drawn: makes the images of still pictures that were asked for.</summary>
     public void Prepare() => _cache?.Prepare();
 
@@ -76,6 +79,7 @@ public sealed partial class SceneRenderer
             var dest = new Rect(centre.X - w / 2, centre.Y - h / 2, w, h);
             // Figures reach past their rectangle (a stride, raised arms), so keep a margin before skipping.
             if (dest.xMax + w < 0 || dest.x - w > Canvas.width || dest.yMax + h < 0 || dest.y - h > Canvas.height) continue;
+            stats?.Layer(r.sprite.StartsWith("bg/", StringComparison.Ordinal) ? "world: scenery" : "world: figures and machine");
             Picture(r.sprite, new SpriteDraw(dest, r.frame, r.color, r.flipX ^ (scale.X < 0), r.scrollOffset, 0f, o, clock));
         }
     }
@@ -95,6 +99,7 @@ public sealed partial class SceneRenderer
     private void DrawWidgets(SceneObject o)
     {
         if (!o.activeSelf || o.isDestroyed) return;
+        if (stats != null && o.parent is { parent: null }) stats.Layer("widgets: " + o.name);
         var comps = o.components;
         Selectable? sel = null;
         for (int i = 0; i < comps.Count; i++)
