@@ -110,8 +110,10 @@ public sealed class DesktopHost
         var painter = new RaylibPainter(text);
         var pictures = new PictureCache(painter, text, _o.atlasSize ?? PictureCache.DefaultSize, log);
         pictures.UseForShapes();
-        var renderer = new SceneRenderer(world, art, painter, text, pictures);
-        if (_o.perfReport) renderer.stats = painter.stats = pictures.stats = fonts.stats = _perf.draws;
+        var stillImage = new StillImage();
+        var stillLayer = new StillLayer(stillImage); // its image: unloaded in the finally below
+        var renderer = new SceneRenderer(world, art, painter, text, pictures, stillLayer);
+        if (_o.perfReport) renderer.stats = painter.stats = pictures.stats = fonts.stats = stillImage.stats = _perf.draws;
         using var analytics = new JsonLinesAnalytics(Path.Combine(folder.path, "logs"), clock, log);
         using var attribution = new JsonLinesAttribution(Path.Combine(folder.path, "logs"), clock, log);
         var adSettings = AdSettingsFile.Load(folder, log, clock.utcNow);
@@ -180,6 +182,7 @@ public sealed class DesktopHost
             _input.Dispose();
             audio.Dispose();
             pictures.Dispose();
+            stillLayer.Dispose();
             downloaded.Dispose();
             fonts.Dispose();
             Raylib.UnloadRenderTexture(canvas);

@@ -103,7 +103,7 @@ public sealed class PictureCache : IDisposable
         | (uint)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255) << 8 | (uint)Math.Clamp((int)(c.a * 255 + 0.5f), 0, 255);
 
     /// <summary>Shows a still picture from the shared image; false when it must be drawn directly this time.</summary>
-    public bool TryDraw(SpriteEntry entry, in SpriteDraw prepared)
+    public bool TryDraw(SpriteEntry entry, in SpriteDraw prepared, bool withLive = true)
     {
         var r = prepared.dest;
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
@@ -111,7 +111,7 @@ public sealed class PictureCache : IDisposable
         var key = new Key(entry.id, prepared.frame, w, h, Pack(prepared.color), prepared.flipX, (int)MathF.Round(prepared.cornerRadius),
             (int)MathF.Round(prepared.fill * 1000), 0, 0);
         if (!Show(key, r)) { _wanted.TryAdd(key, new Request(key, entry, prepared, null, default)); return false; }
-        entry.live?.Invoke(_painter, prepared);
+        if (withLive) entry.live?.Invoke(_painter, prepared);
         return true;
     }
 
