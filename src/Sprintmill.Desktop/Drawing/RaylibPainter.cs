@@ -142,19 +142,31 @@ public sealed class RaylibPainter : IPainter
     public void Line(Vector2 a, Vector2 b, float thickness, Color c)
     {
         if (Invisible(c) || thickness <= 0) return;
-        stats?.Use(Rlgl.GetTextureIdDefault(), true, Vector2.Distance(a, b) * thickness);
-        Raylib.DrawLineEx(a, b, thickness, ToRl(c));
+        ThickLine(a, b, thickness, ToRl(c));
+    }
+
+    /// <summary>
+    /// A thick line as the two triangles Raylib's own line makes, but drawn like every other shape, from the
+    /// shapes' white: Raylib draws its line as plain triangles without a texture, and each change between
+    /// those and the textured shapes around them costs a draw call (a runner's limbs made dozens a frame).
+    /// </summary>
+    private void ThickLine(Vector2 a, Vector2 b, float thickness, RlColor col)
+    {
+        var delta = b - a;
+        float length = delta.Length();
+        if (length <= 0) return;
+        float scale = thickness / (2 * length);
+        var radius = new Vector2(-scale * delta.Y, scale * delta.X);
+        Vector2 s0 = a - radius, s1 = a + radius, s2 = b - radius, s3 = b + radius;
+        Tri(s2, s0, s1, col);
+        Tri(s3, s2, s1, col);
     }
 
     public void Capsule(Vector2 a, Vector2 b, float radius, Color c)
     {
         if (Invisible(c) || radius <= 0) return;
         var col = ToRl(c);
-        if (Vector2.DistanceSquared(a, b) > 0.01f)
-        {
-            stats?.Use(Rlgl.GetTextureIdDefault(), true, Vector2.Distance(a, b) * radius * 2f);
-            Raylib.DrawLineEx(a, b, radius * 2f, col);
-        }
+        if (Vector2.DistanceSquared(a, b) > 0.01f) ThickLine(a, b, radius * 2f, col);
         int seg = Segments(radius);
         Shape(MathF.PI * radius * radius);
         Shape(MathF.PI * radius * radius);
