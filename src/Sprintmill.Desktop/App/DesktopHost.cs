@@ -23,12 +23,16 @@ public sealed class DesktopHost
 {
     private readonly DesktopOptions _o;
     private readonly FixedStepper _stepper = new();
-    private readonly PerfMeter _perf = new();
+    private readonly PerfMeter _perf;
     private int _shots;
     private string? _shotPath;
     private WindowInput? _input;
 
-    public DesktopHost(DesktopOptions options) => _o = options;
+    public DesktopHost(DesktopOptions options)
+    {
+        _o = options;
+        _perf = new PerfMeter(draws: options.perfReport ? new DrawStats() : null);
+    }
 
     public int Run()
     {
@@ -101,7 +105,10 @@ public sealed class DesktopHost
         _perf.BootStep("waited for the set-up");
         var (world, seed, app, audio, downloaded) = (setup.world, setup.seed, setup.app, setup.audio, setup.downloaded);
         art.AddFamily(DownloadedPictures.Prefix, downloaded.Entry);
-        var renderer = new SceneRenderer(world, art, painter, text, pictures);
+        var stillImage = new StillImage();
+        var stillLayer = new StillLayer(stillImage); // its image: unloaded in the finally below
+        var renderer = new SceneRenderer(world, art, painter, text, pictures, stillLayer);
+        if (_o.perfReport) renderer.stats = painter.stats = pictures.stats = fonts.stats = stillImage.stats = _perf.draws;
 
         int exit = 0;
         bool quitTold = false;
@@ -132,6 +139,7 @@ public sealed class DesktopHost
             _input.Dispose();
             audio.Dispose();
             pictures.Dispose();
+            stillLayer.Dispose();
             downloaded.Dispose();
             fonts.Dispose();
             Raylib.UnloadRenderTexture(canvas);
@@ -181,6 +189,7 @@ public sealed class DesktopHost
             _perf.Phase(0, mark - frameStart);
 
             glyphs.Update();
+            _perf.draws?.Layer("picture cache, into its image");
             renderer.Prepare();
             _perf.Phase(1, clock.Elapsed.TotalSeconds - mark);
             mark = clock.Elapsed.TotalSeconds;
@@ -188,10 +197,12 @@ public sealed class DesktopHost
             CanvasBlend.Apply();
             Raylib.ClearBackground(RaylibPainter.ToRl(world.camera.backgroundColor with { a = 1f }));
             renderer.Draw();
+            _perf.draws?.Layer("ads");
             adView.Draw(painter); // ads cover the game
             overlayView.Draw(painter);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            _perf.draws?.Break();
             _perf.Phase(2, clock.Elapsed.TotalSeconds - mark);
             mark = clock.Elapsed.TotalSeconds;
             if (shoot) Screenshot(canvas);
@@ -199,6 +210,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             var dest = box.canvasInWindow;
+            _perf.draws?.Layer("canvas to window");
+            _perf.draws?.Use(canvas.Texture.Id, false, dest.width * dest.height);
             Raylib.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Canvas.width, -Canvas.height),
                 new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndDrawing();

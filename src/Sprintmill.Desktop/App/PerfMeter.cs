@@ -34,7 +34,14 @@ public sealed partial class PerfMeter
     private TimeSpan _cpuStart;
     private long _wallStart;
 
-    public PerfMeter(int warmupFrames = 60) => _warmup = warmupFrames;
+    public PerfMeter(int warmupFrames = 60, Drawing.DrawStats? draws = null)
+    {
+        _warmup = warmupFrames;
+        this.draws = draws;
+    }
+
+    /// <summary>Draw calls, texture switches and pixels of the frames counted, when asked for.</summary>
+    public Drawing.DrawStats? draws { get; }
 
     private string? _scene;
 
@@ -83,6 +90,7 @@ public sealed partial class PerfMeter
             _frames = 0;
             _work.Clear();
             Array.Clear(_phaseSums);
+            draws?.Reset();
         }
         _frames++;
         if (double.IsNaN(firstFrameMs)) firstFrameMs = SinceProcessStartMs();
@@ -91,7 +99,9 @@ public sealed partial class PerfMeter
             _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             _threadStart = ThreadCpuMs();
             _wallStart = Stopwatch.GetTimestamp();
+            draws?.Reset();
         }
+        else draws?.EndFrame();
         if (_frames > _warmup)
         {
             _work.Add(workSeconds * 1000.0);
@@ -121,6 +131,7 @@ public sealed partial class PerfMeter
             "cpu ms/frame: {0:0.00} (loop thread; its wall time {1:0.00}, p95 {2:0.00}; whole process incl. renderer threads {3:0.00}; {4} frames of scene {5} at {6:0.0} fps)\npeak MB: {7:0.0} (at exit {8:0.0})",
             thread, mean, p95, cpu, _work.Count, _scene, _work.Count / Math.Max(1e-9, wall), peak, now)
             + "\nwall ms/frame by part: " + string.Join(", ", Phases.Select((name, i) => string.Format(inv, "{0} {1:0.00}", name, _phaseSums[i] * 1000 / _work.Count)))
+            + (draws != null ? "\n" + draws.Report() : "")
             + string.Format(inv, "\nmanaged MB: {0:0.0} in use, {1:0.0} committed", GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0)
             + string.Format(inv, "\nfloor: first_frame_ms={0:0} cpu_s_per_600={1:0.000} peak_mib={2:0.0}", firstFrameMs, cpu * 600 / 1000, peak);
     }

@@ -30,7 +30,9 @@ public sealed class PictureCache : IDisposable
 
     private readonly record struct Key(string id, int frame, int w, int h, uint tint, bool flip, int corner, int fill, uint outline, int anchor);
 
-    private readonly record struct Slot(int x, int y, int w, int h);
+    /// <summary>A place in the image, and within it (from its corner) the part the picture drew into: only
+    /// that part is laid on the canvas, the transparent rest would change no pixel and still cost filling.</summary>
+    private readonly record struct Slot(int x, int y, int w, int h, int usedX = 0, int usedY = 0, int usedW = 0, int usedH = 0);
 
     private sealed record Request(Key key, SpriteEntry? entry, SpriteDraw draw, string? text, TextRequest textArgs);
 
@@ -41,6 +43,7 @@ public sealed class PictureCache : IDisposable
     private readonly IPainter _painter;
     private readonly TextDrawer? _text;
     private readonly TextLayout _layout = new();
+    private readonly BoundsPainter _bounds = new();
     private readonly int _size;
     private readonly ILog? _log;
     private RenderTexture2D _atlas;
@@ -67,6 +70,9 @@ public sealed class PictureCache : IDisposable
 
     public int count => _slots.Count;
 
+    /// <summary>Counts what is drawn from the shared image and into it, for the performance report.</summary>
+    public DrawStats? stats { get; set; }
+
     /// <summary>How often the image filled and was emptied since the start.</summary>
     public int clears { get; private set; }
 
@@ -84,12 +90,14 @@ public sealed class PictureCache : IDisposable
     private void BeginDrawingInto()
     {
         Raylib.SetShapesTexture(_plainWhite, _plainWhiteRect);
+        stats?.Break();
         Raylib.BeginTextureMode(_atlas);
     }
 
     private void EndDrawingInto()
     {
         Raylib.EndTextureMode(); // draws everything batched for the image first
+        stats?.Break();
         if (_forShapes) ShapesFromImage();
     }
 
@@ -98,7 +106,7 @@ public sealed class PictureCache : IDisposable
         | (uint)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255) << 8 | (uint)Math.Clamp((int)(c.a * 255 + 0.5f), 0, 255);
 
     /// <summary>Shows a still picture from the shared image; false when it must be drawn directly this time.</summary>
-    public bool TryDraw(SpriteEntry entry, in SpriteDraw prepared)
+    public bool TryDraw(SpriteEntry entry, in SpriteDraw prepared, bool withLive = true)
     {
         var r = prepared.dest;
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
@@ -106,7 +114,7 @@ public sealed class PictureCache : IDisposable
         var key = new Key(entry.id, prepared.frame, w, h, Pack(prepared.color), prepared.flipX, (int)MathF.Round(prepared.cornerRadius),
             (int)MathF.Round(prepared.fill * 1000), 0, 0);
         if (!Show(key, r)) { _wanted.TryAdd(key, new Request(key, entry, prepared, null, default)); return false; }
-        entry.live?.Invoke(_painter, prepared);
+        if (withLive) entry.live?.Invoke(_painter, prepared);
         return true;
     }
 
@@ -127,10 +135,12 @@ public sealed class PictureCache : IDisposable
     private bool Show(Key key, Rect r)
     {
         if (!_slots.TryGetValue(key, out var s)) return false;
-        float x = MathF.Round(r.x) - Margin, y = MathF.Round(r.y) - Margin;
+        if (s.usedW <= 0 || s.usedH <= 0) return true; // drew nothing
+        float x = MathF.Round(r.x) - Margin + s.usedX, y = MathF.Round(r.y) - Margin + s.usedY;
         // Rows of the image run bottom-up, as a drawn-into texture's do.
-        var src = new Rectangle(s.x, _size - s.y - s.h, s.w, -s.h);
-        Raylib.DrawTexturePro(_atlas.Texture, src, new Rectangle(x, y, s.w, s.h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var src = new Rectangle(s.x + s.usedX, _size - s.y - s.usedY - s.usedH, s.usedW, -s.usedH);
+        stats?.Use(_atlas.Texture.Id, false, s.usedW * s.usedH);
+        Raylib.DrawTexturePro(_atlas.Texture, src, new Rectangle(x, y, s.usedW, s.usedH), Vector2.Zero, 0f, Raylib_cs.Color.White);
         return true;
     }
 
@@ -165,27 +175,44 @@ public sealed class PictureCache : IDisposable
                 if (!Place(w, h, out slot)) continue;
             }
             // Each picture stays inside its own place, whatever it reaches out to.
+            stats?.Break();
             Raylib.BeginScissorMode(slot.x, slot.y, slot.w, slot.h);
             var inner = new Rect(slot.x + Margin, slot.y + Margin, q.key.w, q.key.h);
-            if (q.entry != null) q.entry.draw(_painter, q.draw with { dest = inner });
+            _bounds.Reset();
+            if (q.entry != null)
+            {
+                q.entry.draw(_painter, q.draw with { dest = inner });
+                q.entry.draw(_bounds, q.draw with { dest = inner });
+            }
             else if (q.text != null && _text != null)
             {
                 var t = q.textArgs;
                 _text.Layout(q.text, inner, t.size, t.min, t.bestFit, t.role, _layout);
                 _text.Draw(q.text, _layout, inner, t.anchor, t.role, t.color, t.outline);
+                if (_layout.lines.Count > 0) _bounds.Rect(_text.Extent(_layout, inner, t.anchor, t.outline != null), Color.white);
             }
+            stats?.Break();
             Raylib.EndScissorMode();
-            _slots[q.key] = slot;
+            _slots[q.key] = _bounds.isEmpty ? slot with { usedW = 0, usedH = 0 } : Used(slot, _bounds.bounds);
         }
         Raylib.EndBlendMode();
         EndDrawingInto();
+    }
+
+    /// <summary>The slot with the part of it that <paramref name="drawn"/> (in image pixels) reaches, a pixel
+    /// wider all round for edges that round outwards.</summary>
+    private static Slot Used(Slot slot, Rect drawn)
+    {
+        int x0 = Math.Max(slot.x, (int)MathF.Floor(drawn.x) - 1), y0 = Math.Max(slot.y, (int)MathF.Floor(drawn.y) - 1);
+        int x1 = Math.Min(slot.x + slot.w, (int)MathF.Ceiling(drawn.xMax) + 1), y1 = Math.Min(slot.y + slot.h, (int)MathF.Ceiling(drawn.yMax) + 1);
+        return x1 <= x0 || y1 <= y0 ? slot with { usedW = 0, usedH = 0 } : slot with { usedX = x0 - slot.x, usedY = y0 - slot.y, usedW = x1 - x0, usedH = y1 - y0 };
     }
 
     private bool Place(int w, int h, out Slot slot)
     {
         if (_shelfX + w > _size) { _shelfX = 0; _shelfY += _shelfH + Gap; _shelfH = 0; }
         if (_shelfY + h > _size - WhiteBlock - Gap) { slot = default; return false; }
-        slot = new Slot(_shelfX, _shelfY, w, h);
+        slot = new Slot(_shelfX, _shelfY, w, h, 0, 0, w, h);
         _shelfX += w + Gap;
         _shelfH = Math.Max(_shelfH, h);
         return true;

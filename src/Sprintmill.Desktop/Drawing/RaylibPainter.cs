@@ -19,6 +19,11 @@ public sealed class RaylibPainter : IPainter
     /// <param name="text">The game's fonts for <see cref="Label"/>; null draws labels in the built-in font.</param>
     public RaylibPainter(TextDrawer? text = null) => _text = text;
 
+    /// <summary>Counts what is drawn, for the performance report; null when nobody asks.</summary>
+    public DrawStats? stats { get; set; }
+
+    private void Shape(double pixels) => stats?.Use(Raylib.GetShapesTexture().Id, false, pixels);
+
     /// <summary>A colour as the canvas draws it: its channels weighed by its opacity (see <see cref="CanvasBlend"/>).</summary>
     public static RlColor ToRl(Color c)
     {
@@ -35,6 +40,7 @@ public sealed class RaylibPainter : IPainter
     public void Rect(Rect r, Color c)
     {
         if (Invisible(c) || r.width <= 0 || r.height <= 0) return;
+        Shape(r.width * r.height);
         Raylib.DrawRectangleRec(R(r), ToRl(c));
     }
 
@@ -42,8 +48,10 @@ public sealed class RaylibPainter : IPainter
     {
         if (Invisible(c) || r.width <= 0 || r.height <= 0) return;
         float shorter = Math.Min(r.width, r.height);
-        if (radius <= 0.5f || shorter <= 1) { Raylib.DrawRectangleRec(R(r), ToRl(c)); return; }
+        if (radius <= 0.5f || shorter <= 1) { Shape(r.width * r.height); Raylib.DrawRectangleRec(R(r), ToRl(c)); return; }
         float roundness = Math.Clamp(radius * 2f / shorter, 0f, 1f);
+        float cr = roundness * shorter / 2;
+        Shape(r.width * r.height - (4 - MathF.PI) * cr * cr);
         Raylib.DrawRectangleRounded(R(r), roundness, Segments(radius) / 4, ToRl(c));
     }
 
@@ -52,24 +60,28 @@ public sealed class RaylibPainter : IPainter
         if (Invisible(c) || r.width <= 0 || r.height <= 0) return;
         float shorter = Math.Min(r.width, r.height);
         float roundness = shorter <= 1 ? 0 : Math.Clamp(radius * 2f / shorter, 0f, 1f);
+        Shape(2 * (r.width + r.height) * thickness);
         Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, Math.Max(2, Segments(radius) / 4), thickness, ToRl(c));
     }
 
     public void GradientV(Rect r, Color top, Color bottom)
     {
         if (r.width <= 0 || r.height <= 0) return;
+        Shape(r.width * r.height);
         Raylib.DrawRectangleGradientV((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height), ToRl(top), ToRl(bottom));
     }
 
     public void GradientH(Rect r, Color left, Color right)
     {
         if (r.width <= 0 || r.height <= 0) return;
+        Shape(r.width * r.height);
         Raylib.DrawRectangleGradientH((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height), ToRl(left), ToRl(right));
     }
 
     public void Circle(Vector2 centre, float radius, Color c)
     {
         if (Invisible(c) || radius <= 0) return;
+        Shape(MathF.PI * radius * radius);
         Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius), ToRl(c));
     }
 
@@ -92,6 +104,7 @@ public sealed class RaylibPainter : IPainter
     {
         if (Invisible(c) || radius <= 0 || endDegrees <= startDegrees) return;
         int seg = Math.Max(2, (int)(Segments(radius) * (endDegrees - startDegrees) / 360f));
+        Shape(MathF.PI * radius * radius * Math.Min(1f, (endDegrees - startDegrees) / 360f));
         Raylib.DrawCircleSector(centre, radius, startDegrees, endDegrees, seg, ToRl(c));
     }
 
@@ -99,6 +112,8 @@ public sealed class RaylibPainter : IPainter
     {
         if (Invisible(c) || outerRadius <= 0 || endDegrees <= startDegrees) return;
         int seg = Math.Max(2, (int)(Segments(outerRadius) * (endDegrees - startDegrees) / 360f));
+        float inner = Math.Max(0, innerRadius);
+        Shape(MathF.PI * (outerRadius * outerRadius - inner * inner) * Math.Min(1f, (endDegrees - startDegrees) / 360f));
         Raylib.DrawRing(centre, Math.Max(0, innerRadius), outerRadius, startDegrees, endDegrees, seg, ToRl(c));
     }
 
@@ -109,9 +124,10 @@ public sealed class RaylibPainter : IPainter
     }
 
     // Raylib culls triangles wound the wrong way round; put every triangle the way it wants.
-    private static void Tri(Vector2 a, Vector2 b, Vector2 c, RlColor col)
+    private void Tri(Vector2 a, Vector2 b, Vector2 c, RlColor col)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross != 0) Shape(MathF.Abs(cross) / 2);
         if (cross > 0) Raylib.DrawTriangle(a, c, b, col);
         else if (cross < 0) Raylib.DrawTriangle(a, b, c, col);
     }
@@ -126,15 +142,34 @@ public sealed class RaylibPainter : IPainter
     public void Line(Vector2 a, Vector2 b, float thickness, Color c)
     {
         if (Invisible(c) || thickness <= 0) return;
-        Raylib.DrawLineEx(a, b, thickness, ToRl(c));
+        ThickLine(a, b, thickness, ToRl(c));
+    }
+
+    /// <summary>
+    /// A thick line as the two triangles Raylib's own line makes, but drawn like every other shape, from the
+    /// shapes' white: Raylib draws its line as plain triangles without a texture, and each change between
+    /// those and the textured shapes around them costs a draw call (a runner's limbs made dozens a frame).
+    /// </summary>
+    private void ThickLine(Vector2 a, Vector2 b, float thickness, RlColor col)
+    {
+        var delta = b - a;
+        float length = delta.Length();
+        if (length <= 0) return;
+        float scale = thickness / (2 * length);
+        var radius = new Vector2(-scale * delta.Y, scale * delta.X);
+        Vector2 s0 = a - radius, s1 = a + radius, s2 = b - radius, s3 = b + radius;
+        Tri(s2, s0, s1, col);
+        Tri(s3, s2, s1, col);
     }
 
     public void Capsule(Vector2 a, Vector2 b, float radius, Color c)
     {
         if (Invisible(c) || radius <= 0) return;
         var col = ToRl(c);
-        if (Vector2.DistanceSquared(a, b) > 0.01f) Raylib.DrawLineEx(a, b, radius * 2f, col);
+        if (Vector2.DistanceSquared(a, b) > 0.01f) ThickLine(a, b, radius * 2f, col);
         int seg = Segments(radius);
+        Shape(MathF.PI * radius * radius);
+        Shape(MathF.PI * radius * radius);
         Raylib.DrawCircleSector(a, radius, 0, 360, seg, col);
         Raylib.DrawCircleSector(b, radius, 0, 360, seg, col);
     }
@@ -150,10 +185,12 @@ public sealed class RaylibPainter : IPainter
             return;
         }
         // Raylib's own font is not weighed by coverage: draw it the ordinary way (a rare, development-only path).
+        stats?.Break();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Raylib.DrawTextEx(Raylib.GetFontDefault(), text, topLeft, Math.Max(10, size), Math.Max(1, size / 10), new RlColor(
             (byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255)));
         CanvasBlend.Apply();
+        stats?.Break();
     }
 
     public void Label(string text, Rect r, float size, Color c, TextAnchor anchor = TextAnchor.MiddleCenter, FontRole role = FontRole.Other)
@@ -179,6 +216,7 @@ public sealed class RaylibPainter : IPainter
     public void Texture(Texture2D texture, Rect r, Color tint)
     {
         if (Invisible(tint) || r.width <= 0 || r.height <= 0) return;
+        stats?.Use(texture.Id, false, r.width * r.height);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), R(r), Vector2.Zero, 0f, ToRl(tint));
     }
 
@@ -192,6 +230,7 @@ public sealed class RaylibPainter : IPainter
             r = new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
         _clips.Push(r);
+        stats?.Break();
         Apply(r);
     }
 
@@ -199,6 +238,7 @@ public sealed class RaylibPainter : IPainter
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
+        stats?.Break();
         if (_clips.Count > 0) Apply(_clips.Peek());
         else Raylib.EndScissorMode();
     }

@@ -23,27 +23,43 @@ public sealed partial class SceneRenderer
     private int _frames;
 
     private readonly PictureCache? _cache;
+    private readonly StillLayer? _still;
 
     /// <param name="cache">Keeps still pictures drawn once; null draws everything every frame.</param>
-    public SceneRenderer(World world, SpriteCatalogue art, IPainter painter, TextDrawer? text, PictureCache? cache = null)
+    /// <param name="still">Keeps the still scenery at the back drawn once as a whole; null draws it every frame.</param>
+    public SceneRenderer(World world, SpriteCatalogue art, IPainter painter, TextDrawer? text, PictureCache? cache = null, StillLayer? still = null)
     {
         _world = world;
         _art = art;
         _p = painter;
         _text = text;
         _cache = cache;
+        _still = still;
     }
 
-    /// <summary>Before the canvas is drawn: makes the images of still pictures that were asked for.</summary>
-    public void Prepare() => _cache?.Prepare();
+    /// <summary>Counts what each part of the screen draws, for the performance report; null when nobody asks.</summary>
+    public DrawStats? stats { get; set; }
 
-    private void Picture(string id, in SpriteDraw d)
+    /// <summary>Before the canvas is drawn: makes the images of still pictures that were asked for.</summary>
+    public void Prepare()
+    {
+        _cache?.Prepare();
+        if (_still == null) return;
+        stats?.Layer("still scenery, into its image");
+        // The run asked for last frame: the layer makes its image only when that run was asked for twice.
+        _still.Prepare(() =>
+        {
+            foreach (var (id, d) in _stillRun) Picture(id, d, withLive: false);
+        });
+    }
+
+    private void Picture(string id, in SpriteDraw d, bool withLive = true)
     {
         var entry = _art.Find(id);
         var prepared = SpriteCatalogue.Prepared(entry, d);
-        if (_cache != null && entry.IsStill(prepared.frame) && _cache.TryDraw(entry, prepared)) return;
+        if (_cache != null && entry.IsStill(prepared.frame) && _cache.TryDraw(entry, prepared, withLive)) return;
         entry.draw(_p, prepared);
-        entry.live?.Invoke(_p, prepared);
+        if (withLive) entry.live?.Invoke(_p, prepared);
     }
 
     private double clock => _world.time.unscaledTimeAsDouble;
@@ -66,6 +82,7 @@ public sealed partial class SceneRenderer
         _sprites.Sort(static (a, b) => a.r.sortingOrder != b.r.sortingOrder ? a.r.sortingOrder.CompareTo(b.r.sortingOrder) : a.n.CompareTo(b.n));
         var cam = _world.camera;
         float ppu = cam.pixelsPerUnit;
+        _shown.Clear();
         foreach (var (r, _) in _sprites)
         {
             if (r.sprite == null) continue;
@@ -76,7 +93,14 @@ public sealed partial class SceneRenderer
             var dest = new Rect(centre.X - w / 2, centre.Y - h / 2, w, h);
             // Figures reach past their rectangle (a stride, raised arms), so keep a margin before skipping.
             if (dest.xMax + w < 0 || dest.x - w > Canvas.width || dest.yMax + h < 0 || dest.y - h > Canvas.height) continue;
-            Picture(r.sprite, new SpriteDraw(dest, r.frame, r.color, r.flipX ^ (scale.X < 0), r.scrollOffset, 0f, o, clock));
+            _shown.Add((r.sprite, new SpriteDraw(dest, r.frame, r.color, r.flipX ^ (scale.X < 0), r.scrollOffset, 0f, o, clock)));
+        }
+        int first = _still != null ? DrawStillRun() : 0;
+        for (int i = first; i < _shown.Count; i++)
+        {
+            var (id, d) = _shown[i];
+            stats?.Layer(id.StartsWith("bg/", StringComparison.Ordinal) ? "world: scenery" : "world: figures and machine");
+            Picture(id, d);
         }
     }
 
@@ -95,6 +119,7 @@ public sealed partial class SceneRenderer
     private void DrawWidgets(SceneObject o)
     {
         if (!o.activeSelf || o.isDestroyed) return;
+        if (stats != null && o.parent is { parent: null }) stats.Layer("widgets: " + o.name);
         var comps = o.components;
         Selectable? sel = null;
         for (int i = 0; i < comps.Count; i++)

@@ -137,6 +137,9 @@ public sealed class FontLibrary : IDisposable
 
     public IGlyphMeasure MeasureFor(FontRole role) => _roles[role];
 
+    /// <summary>Counts the glyphs drawn, for the performance report; null when nobody asks.</summary>
+    public Drawing.DrawStats? stats { get; set; }
+
     /// <summary>Draws one laid-out line with its top-left corner at <paramref name="topLeft"/>.</summary>
     public void DrawLine(string text, int start, int length, Vector2 topLeft, float size, FontRole role, RlColor color)
     {
@@ -165,7 +168,9 @@ public sealed class FontLibrary : IDisposable
                 var src = new Rectangle(glyph.x - DrawPadding, glyph.y - DrawPadding, glyph.w + 2 * DrawPadding, glyph.h + 2 * DrawPadding);
                 var dst = new Rectangle(x + (glyph.offX - DrawPadding) * scale, top + (glyph.offY - DrawPadding) * scale,
                     (glyph.w + 2 * DrawPadding) * scale, (glyph.h + 2 * DrawPadding) * scale);
-                Raylib.DrawTexturePro(face.Page(glyph.page), src, dst, Vector2.Zero, 0f, color);
+                var page = face.Page(glyph.page);
+                stats?.Use(page.Id, false, dst.Width * dst.Height);
+                Raylib.DrawTexturePro(page, src, dst, Vector2.Zero, 0f, color);
             }
             x += glyph.advance * scale;
         }

@@ -16,6 +16,31 @@ public sealed class TextDrawer
     public void Layout(string text, Rect r, float size, float minSize, bool bestFit, FontRole role, TextLayout into) =>
         TextFitter.Fit(text, r.width, r.height, size, minSize, bestFit, _fonts.MeasureFor(role), into);
 
+    /// <summary>
+    /// A rectangle sure to hold everything <see cref="Draw"/> puts down for this layout: the lines where Draw
+    /// places them, an em wider all round for glyphs that reach past their advance or their line (accents,
+    /// a fallback font's taller ascent), and the outline's width.
+    /// </summary>
+    public Rect Extent(TextLayout layout, Rect r, TextAnchor anchor, bool outline)
+    {
+        if (layout.lines.Count == 0 || layout.fontSize <= 0) return new Rect(r.x, r.y, 0, 0);
+        float size = layout.fontSize;
+        float lineH = layout.lineHeightEm * size;
+        float blockH = layout.lines.Count * lineH;
+        int col = (int)anchor % 3, row = (int)anchor / 3;
+        float y = row switch { 0 => r.y, 1 => r.y + (r.height - blockH) / 2f, _ => r.yMax - blockH };
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        foreach (var line in layout.lines)
+        {
+            float w = line.widthEm * size;
+            float x = col switch { 0 => r.x, 1 => r.x + (r.width - w) / 2f, _ => r.xMax - w };
+            x0 = Math.Min(x0, MathF.Round(x));
+            x1 = Math.Max(x1, MathF.Round(x) + w);
+        }
+        float pad = size + (outline ? Math.Max(1f, size * 0.07f) : 0f) + 1f;
+        return new Rect(x0 - pad, MathF.Round(y) - pad, x1 - x0 + 2 * pad, blockH + 2 * pad);
+    }
+
     public void Draw(string text, TextLayout layout, Rect r, TextAnchor anchor, FontRole role, Color color, Color? outline)
     {
         if (layout.lines.Count == 0 || layout.fontSize <= 0 || color.a <= 0.002f) return;
