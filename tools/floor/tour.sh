@@ -25,6 +25,14 @@ while [ $# -gt 0 ]; do
     esac
 done
 
+# The game's own numbering of its languages.
+case "$language" in
+    Korean) language_number=0 ;; English) language_number=1 ;; Japanese) language_number=2 ;; Chinese) language_number=3 ;;
+    Russian) language_number=4 ;; Spanish) language_number=5 ;; French) language_number=6 ;; Ukrainian) language_number=7 ;;
+    Vietnamese) language_number=8 ;; Portuguese) language_number=9 ;;
+    *) echo "$0: unknown language $language" >&2; exit 2 ;;
+esac
+
 if [ -z "${DISPLAY:-}" ]; then
     display=120
     while [ -e "/tmp/.X11-unix/X$display" ]; do display=$((display + 1)); done
@@ -63,7 +71,8 @@ pids=()
 for i in $(seq 1 "$runs"); do
     mkdir -p "$work/data-$i"
     # The player has had the first race and the walk-through: every panel opens.
-    printf '{\n  "Onboarding": 1,\n  "tutorialStep_0": 1,\n  "tutorialStep_1": 1,\n  "tutorialStep_2": 1,\n  "tutorialStep_3": 1,\n  "tutorialStep_4": 1\n}\n' >"$work/data-$i/save.json"
+    # The language goes into the save too: a save without one plays in English whatever the system says.
+    printf '{\n  "Onboarding": 1,\n  "Language": %s,\n  "tutorialStep_0": 1,\n  "tutorialStep_1": 1,\n  "tutorialStep_2": 1,\n  "tutorialStep_3": 1,\n  "tutorialStep_4": 1\n}\n' "$language_number" >"$work/data-$i/save.json"
     "$game" --data-dir "$work/data-$i" --no-audio --seed "$i" --system-language "$language" --tour "$minutes" --perf-report >"$work/game-$i.txt" 2>&1 &
     pid=$!
     pids+=("$pid")

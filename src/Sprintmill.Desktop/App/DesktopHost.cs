@@ -211,6 +211,7 @@ public sealed class DesktopHost
             bool shoot = _input!.Read(adInput, box); // past any ad on the screen
             if (_o.screenshotAfterFrames == frame + 1) shoot = true;
             tour?.Update();
+            if (tour != null && tour.TakeShot()) shoot = true;
 
             double now = clock.Elapsed.TotalSeconds;
             int steps = _stepper.Advance(now - last);

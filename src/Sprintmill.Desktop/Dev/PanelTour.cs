@@ -27,7 +27,8 @@ public sealed class PanelTour
     private readonly IInputSink _input;
     private readonly double _seconds;
     private double? _mainStart;
-    private double _nextTitleTap, _nextTap, _nextSwitch, _nextReport;
+    private double _nextTitleTap, _nextTap, _nextSwitch, _nextReport, _shotAt = double.MaxValue;
+    private bool _shot;
     private bool _open;
     private int _next;
 
@@ -42,6 +43,17 @@ public sealed class PanelTour
 
     /// <summary>Panels opened so far, counting each opening.</summary>
     public int opened { get; private set; }
+
+    /// <summary>
+    /// True once a second after the running screen comes up and after each panel opens, for a screenshot of
+    /// every screen the tour shows; reading it clears it.
+    /// </summary>
+    public bool TakeShot()
+    {
+        bool due = _shot;
+        _shot = false;
+        return due;
+    }
 
     /// <summary>Set once the tour has played its time on the running screen.</summary>
     public bool done { get; private set; }
@@ -68,7 +80,9 @@ public sealed class PanelTour
             _nextTap = now;
             _nextSwitch = now + BetweenSeconds;
             _nextReport = now;
+            _shotAt = now + 1;
         }
+        if (now >= _shotAt) { _shot = true; _shotAt = double.MaxValue; }
         if (now >= _nextReport)
         {
             // Where the memory is, once a minute: the process, and the managed heap in it.
@@ -102,6 +116,7 @@ public sealed class PanelTour
             if (!panels.HasPanel(num) || panels.IsWaiting(num)) continue;
             panels.PanelOnOff(num);
             opened++;
+            if (opened <= PanelNumber.Count) _shotAt = now + 1; // the first round only
             break;
         }
         _open = true;
