@@ -116,7 +116,9 @@ public sealed class DesktopHost
         {
             setup.ThrowIfBootFailed();
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
-            Loop(world, audio, renderer, setup.adInput, setup.adView, setup.overlayView, painter, canvas, new GlyphWarmer(fonts, app, log), setup.MakeOtherSounds);
+            var tour = app != null && _o.tourMinutes is { } minutes ? new PanelTour(app, setup.adInput, minutes) : null;
+            Loop(world, audio, renderer, setup.adInput, setup.adView, setup.overlayView, painter, canvas, new GlyphWarmer(fonts, app, log), setup.MakeOtherSounds, tour);
+            if (tour != null) log.Log($"Tour: {tour.opened} panels opened.");
             quitTold = true;
             world.ApplicationQuit();
             world.settings.Save();
@@ -157,7 +159,7 @@ public sealed class DesktopHost
     }
 
     private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, AdCardView overlayView, IPainter painter,
-        RenderTexture2D canvas, GlyphWarmer glyphs, Action afterFirstFrame)
+        RenderTexture2D canvas, GlyphWarmer glyphs, Action afterFirstFrame, PanelTour? tour)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
@@ -169,6 +171,7 @@ public sealed class DesktopHost
             double frameStart = clock.Elapsed.TotalSeconds;
             if (Raylib.WindowShouldClose() || world.quitRequested) break;
             if (_o.quitAfterFrames is { } q && frame >= q) break;
+            if (tour is { done: true }) break;
 
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) { focused = nowFocused; world.ApplicationFocus(focused); }
@@ -178,6 +181,8 @@ public sealed class DesktopHost
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool shoot = _input!.Read(adInput, box); // past any ad on the screen
             if (_o.screenshotAfterFrames == frame + 1) shoot = true;
+            tour?.Update();
+            if (tour != null && tour.TakeShot()) shoot = true;
 
             double now = clock.Elapsed.TotalSeconds;
             int steps = _stepper.Advance(now - last);

@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public int windowHeight { get; init; } = 960;
     /// <summary>Side of the shared picture image in pixels; null keeps the normal size.</summary>
     public int? atlasSize { get; init; }
+    /// <summary>Development: minutes of the self-playing panel tour; null plays normally.</summary>
+    public double? tourMinutes { get; init; }
     public bool help { get; init; }
 
     public const string Usage =
@@ -41,6 +43,8 @@ public sealed record DesktopOptions
           --widget-demo             a development screen with every widget kind and the runner
           --atlas-size N            development: side in pixels of the shared picture image (256 to 8192,
                                     default 2048); a small one fills and is cleared again every few frames
+          --tour MINUTES            development: the game plays by itself for MINUTES on the running
+                                    screen, tapping and opening every panel in turn, then closes
           --help                    this text
         """;
 
@@ -103,6 +107,13 @@ public sealed record DesktopOptions
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n is < 256 or > 8192)
                         return Fail($"{arg} needs a side in pixels (256 to 8192).");
                     o = o with { atlasSize = n };
+                    break;
+                }
+                case "--tour":
+                {
+                    if (!double.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double m) || m is < 0.05 or > 600)
+                        return Fail($"{arg} needs a number of minutes (0.05 to 600).");
+                    o = o with { tourMinutes = m };
                     break;
                 }
                 case "--size":

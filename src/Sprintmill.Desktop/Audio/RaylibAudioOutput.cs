@@ -40,6 +40,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         public required ClipData data;
         public Sound sound;
+        public bool hasSound;
         public readonly List<Sound> voices = new();
         public readonly List<double> voiceStarted = new();
     }
@@ -64,17 +65,27 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!_clips.TryGet(id, out var data) && _warned.Add(id))
             _log.LogWarning($"Sound: no clip named \"{id}\"; a short blip plays instead.");
         l = new Loaded { data = data };
-        if (_device)
-        {
-            fixed (short* samples = data.samples)
-            {
-                // The wave points at managed samples; Raylib copies them into the sound, and the wave is never unloaded.
-                var wave = new Raylib_cs.Wave { SampleCount = (uint)data.samples.Length, SampleRate = (uint)data.sampleRate, SampleSize = 16, Channels = 1, Data = samples };
-                l.sound = Raylib.LoadSoundFromWave(wave);
-            }
-        }
         _loaded[id] = l;
         return l;
+    }
+
+    /// <summary>
+    /// The clip as a sound on the device, made the first time it is played as one. The device keeps a sound in
+    /// its own format (floating point, stereo, at its own rate), several times the clip's size, and the music
+    /// and the other loops are only ever streamed from the clip's samples: they never need one.
+    /// </summary>
+    private static Sound SoundOf(Loaded l)
+    {
+        if (l.hasSound) return l.sound;
+        var data = l.data;
+        fixed (short* samples = data.samples)
+        {
+            // The wave points at managed samples; Raylib copies them into the sound, and the wave is never unloaded.
+            var wave = new Raylib_cs.Wave { SampleCount = (uint)data.samples.Length, SampleRate = (uint)data.sampleRate, SampleSize = 16, Channels = 1, Data = samples };
+            l.sound = Raylib.LoadSoundFromWave(wave);
+        }
+        l.hasSound = true;
+        return l.sound;
     }
 
     private Channel ChannelOf(AudioSource source)
@@ -90,7 +101,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             if (!Raylib.IsSoundPlaying(l.voices[i])) { l.voiceStarted[i] = _now; return l.voices[i]; }
         if (l.voices.Count < MaxVoicesPerClip)
         {
-            var alias = l.voices.Count == 0 ? l.sound : Raylib.LoadSoundAlias(l.sound);
+            var alias = l.voices.Count == 0 ? SoundOf(l) : Raylib.LoadSoundAlias(SoundOf(l));
             l.voices.Add(alias);
             l.voiceStarted.Add(_now);
             return alias;
@@ -232,7 +243,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         foreach (var l in _loaded.Values)
         {
             for (int i = 1; i < l.voices.Count; i++) Raylib.UnloadSoundAlias(l.voices[i]);
-            Raylib.UnloadSound(l.sound);
+            if (l.hasSound) Raylib.UnloadSound(l.sound);
         }
         _loaded.Clear();
     }

@@ -11,14 +11,14 @@ public class DesktopOptionsTests
         {
             "--data-dir", "/tmp/x", "--test-mode", "--seed", "-42", "--size", "720x1280", "--system-language", "Korean",
             "--no-audio", "--screenshot", "shot.png", "--screenshot-after", "30", "--quit-after", "90", "--perf-report", "--widget-demo",
-            "--atlas-size", "256",
+            "--atlas-size", "256", "--tour", "2.5",
         });
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
             dataDir = "/tmp/x", testMode = true, seed = -42, windowWidth = 720, windowHeight = 1280, systemLanguage = "Korean",
             noAudio = true, screenshotPath = "shot.png", screenshotAfterFrames = 30, quitAfterFrames = 90, perfReport = true, widgetDemo = true,
-            atlasSize = 256,
+            atlasSize = 256, tourMinutes = 2.5,
         }, o);
     }
 
@@ -44,6 +44,10 @@ public class DesktopOptionsTests
     [InlineData("--screenshot-after 5", "--screenshot-after needs --screenshot PATH")]
     [InlineData("--atlas-size 128", "--atlas-size needs a side in pixels")]
     [InlineData("--atlas-size big", "--atlas-size needs a side in pixels")]
+    [InlineData("--tour 0", "--tour needs a number of minutes")]
+    [InlineData("--tour -1", "--tour needs a number of minutes")]
+    [InlineData("--tour 601", "--tour needs a number of minutes")]
+    [InlineData("--tour ten", "--tour needs a number of minutes")]
     public void A_wrong_command_line_is_refused_with_a_reason(string line, string reason)
     {
         var (o, error) = DesktopOptions.Parse(line.Split(' '));
