@@ -4,6 +4,7 @@ using Raylib_cs;
 using Sprintmill.Desktop.Ads;
 using Sprintmill.Desktop.Art;
 using Sprintmill.Desktop.Audio;
+using Sprintmill.Desktop.Dev;
 using Sprintmill.Desktop.Drawing;
 using Sprintmill.Desktop.Typography;
 using Sprintmill.Desktop.Window;
