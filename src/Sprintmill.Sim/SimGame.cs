@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Sprintmill.Engine;
 using Sprintmill.Game;
@@ -96,7 +97,8 @@ public sealed class SimGame : IDisposable
         // without, so the ads counted are the ones a policy chose to watch.
         app.consentManagementSystem.gameObjects.RemoveAll(o => o.name is "maxAppOpen" or "AppOpenAdManager");
         for (int i = 0; i < 5; i++) StepFrame();
-        Tap();
+        // The title's start surface covers its whole screen.
+        Click(new Vector2(360, 700));
         for (int i = 0; i < 600 && (app.main == null || world.activeScene?.name != MainScene.Name); i++) StepFrame();
         if (app.main == null) throw new InvalidOperationException("The simulated game never reached its main scene.");
         // The save every few seconds guards a player against a crash; a simulation only needs the one the
@@ -122,8 +124,41 @@ public sealed class SimGame : IDisposable
         playSeconds += Frame;
     }
 
-    /// <summary>A tap on the running view, clear of every widget.</summary>
-    public void Tap() => Click(new Vector2(360, 700));
+    /// <summary>
+    /// Where a tap on the running view may go, tried in this order: the middle of the running area first, then
+    /// above, below, left and right of it. A fixed order keeps two runs of one seed the same.
+    /// </summary>
+    public static ImmutableArray<Vector2> TapSpots { get; } = ImmutableArray.Create(
+        new Vector2(360, 700), new Vector2(360, 520), new Vector2(360, 880), new Vector2(180, 700), new Vector2(540, 700));
+
+    /// <summary>Taps made, over every session.</summary>
+    public long tapsMade { get; private set; }
+
+    /// <summary>Taps a policy asked for while no spot of the running area was open (a pop-up or panel over it).</summary>
+    public long tapsNotMade { get; private set; }
+
+    /// <summary>
+    /// A tap on the running view as a player makes it: on the first spot where the pointer would reach the tap
+    /// surface that makes the runner run. With every spot covered (a pop-up's backdrop, an open panel) the
+    /// tap is not made, and counted, rather than landing on whatever covers it.
+    /// </summary>
+    /// <returns>Whether the tap was made.</returns>
+    public bool Tap()
+    {
+        var receiver = app.main?.ClickScreen.sceneObject.GetComponent<Button>();
+        if (receiver != null && receiver.enabled && receiver.interactable)
+        {
+            foreach (var spot in TapSpots)
+            {
+                if (world.ui.HitTest(spot.X, spot.Y) != receiver) continue;
+                Click(spot);
+                tapsMade++;
+                return true;
+            }
+        }
+        tapsNotMade++;
+        return false;
+    }
 
     public void Click(Vector2 at)
     {

@@ -5,7 +5,8 @@ namespace Sprintmill.Sim;
 
 /// <summary>The figures of one game at one simulated minute.</summary>
 public readonly record struct Sample(int minute, int level, double gold, int gems, double distance, double speedSum,
-    int challengeLv, int distanceChallengeLv, int waterChallengeLv, int bestGrade, int relics, int adsWatched);
+    int challengeLv, int distanceChallengeLv, int waterChallengeLv, int bestGrade, int relics, int adsWatched,
+    long tapsMade, long tapsNotMade);
 
 /// <summary>What one game came to: its samples, when it reached each milestone, and its save at the end.</summary>
 public sealed record GameResult(int game, int seed, IReadOnlyList<Sample> samples, IReadOnlyDictionary<string, double?> milestones, string? save);
@@ -83,6 +84,7 @@ public static class Simulation
         var d = sim.data;
         var main = sim.main!;
         return new Sample(minute, d.playerLv, d.gold, d.gem, d.totalDistance, main.PlayerManager.playerSpeedSum,
-            d.challegeLv, d.distanceChallegeLv, d.waterChallegeLv, BestGrade(sim), main.ItemManager.relicSum.Count(n => n > 0), d.adsSum);
+            d.challegeLv, d.distanceChallegeLv, d.waterChallegeLv, BestGrade(sim), main.ItemManager.relicSum.Count(n => n > 0), d.adsSum,
+            sim.tapsMade, sim.tapsNotMade);
     }
 }

@@ -39,6 +39,8 @@ public static class Summary
         End("challenge level", s => s.challengeLv, "0");
         End("best item grade", s => s.bestGrade, "0");
         End("ads watched", s => s.adsWatched, "0");
+        End("taps made", s => s.tapsMade, "0");
+        End("taps not made", s => s.tapsNotMade, "0");
         return sb.ToString();
     }
 

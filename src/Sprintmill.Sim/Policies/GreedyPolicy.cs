@@ -1,5 +1,6 @@
 using Sprintmill.Game.Progression;
 using Sprintmill.Game.Races;
+using Sprintmill.Game.Rewards;
 
 namespace Sprintmill.Sim.Policies;
 
@@ -8,7 +9,8 @@ namespace Sprintmill.Sim.Policies;
 /// second, when no race runs, claims every reward there is (race results, achievements, the prize ladder's
 /// open slots, the day's calendar card and its doubling, the offline earnings times five), buys the cheapest
 /// upgrade the gold pays for (trading gems for gold in the shop when it falls short), takes every ad boost that is free to take, and races the next opponent once
-/// the runner's speed is at least the opponent's. Everything goes through the handlers the game's buttons
+/// the runner's speed is at least the opponent's. A profit offer is claimed with an ad, or closed when no ad is
+/// ready. Everything goes through the handlers the game's buttons
 /// call, or the buttons themselves, so the game's own refusals apply.
 /// </summary>
 public sealed class GreedyPolicy : IPolicy
@@ -35,6 +37,9 @@ public sealed class GreedyPolicy : IPolicy
         if (frame % TapEvery == 0) game.Tap();
         if (frame % ThinkEvery != 0) return;
 
+        // A profit offer covers the whole screen, races and result panels too: it is dealt with first.
+        if (DealWithProfitOffer(game)) return;
+
         if (races.ChallengeResultPanel.activeInHierarchy)
         {
             // A won race offers its claim, a lost one its OK.
@@ -48,6 +53,45 @@ public sealed class GreedyPolicy : IPolicy
         for (int boost = 1; boost <= 4; boost++)
             if (BoostFree(game, boost)) { main.AdsBuffManager.AdsBtn(boost); return; }
         RaceNextOpponent(game);
+    }
+
+    private static readonly ProfitPopupType[] OfferTypes =
+        { ProfitPopupType.Earningsx3, ProfitPopupType.Earningsx5, ProfitPopupType.RandomItems, ProfitPopupType.RandomBoosters };
+
+    /// <summary>
+    /// The top-most profit offer on the screen is claimed with an ad when one is ready, as every other offer
+    /// is, or closed once its close button shows; until then the player waits. True while an offer is open.
+    /// </summary>
+    private static bool DealWithProfitOffer(SimGame game)
+    {
+        var offers = game.app.profitPopupManager;
+        ProfitPopup? top = null;
+        int topIndex = -1;
+        foreach (var type in OfferTypes)
+        {
+            var popup = offers.OpenPopup(type);
+            if (popup == null || !popup.sceneObject.activeInHierarchy) continue;
+            int index = popup.sceneObject.parent?.children is { } siblings ? IndexOf(siblings, popup.sceneObject) : 0;
+            if (index > topIndex) (top, topIndex) = (popup, index);
+        }
+        if (top == null) return false;
+        if (game.app.maxAdsManager.IsRewardedAdAvailable()) Press(game, top.claimButton.sceneObject);
+        else if (top.closeButton.activeInHierarchy) Press(game, top.closeButton);
+        return true;
+    }
+
+    private static int IndexOf(IReadOnlyList<Engine.SceneObject> list, Engine.SceneObject o)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == o) return i;
+        return -1;
+    }
+
+    /// <summary>Clicks the middle of a widget, where the pointer lands on whatever is on top there.</summary>
+    private static void Press(SimGame game, Engine.SceneObject widget)
+    {
+        var r = widget.worldRect;
+        game.Click(new System.Numerics.Vector2(r.x + r.width / 2, r.y + r.height / 2));
     }
 
     private const int DailyEvery = 60 * 60 * 10;
