@@ -33,18 +33,9 @@ case "$language" in
     *) echo "$0: unknown language $language" >&2; exit 2 ;;
 esac
 
-if [ -z "${DISPLAY:-}" ]; then
-    display=120
-    while [ -e "/tmp/.X11-unix/X$display" ]; do display=$((display + 1)); done
-    Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-    xvfb_pid=$!
-    trap 'kill "$xvfb_pid" 2>/dev/null || true' EXIT
-    for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
-    export DISPLAY=":$display"
-fi
-
-dotnet build -c Release -v q -nologo src/Sprintmill.Desktop >/dev/null
-dotnet build -c Release -v q -nologo bench/WindowFloor >/dev/null
+. tools/floor/common.sh
+floor_display
+floor_build
 work=$(mktemp -d)
 trap 'rm -rf "$work"; [ -n "${xvfb_pid:-}" ] && kill "$xvfb_pid" 2>/dev/null || true' EXIT
 # Run copies, so a build during the long run cannot change what is measured.
