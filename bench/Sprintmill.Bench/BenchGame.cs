@@ -36,6 +36,7 @@ internal sealed class BenchGame : IDisposable
             web = new ScriptedWebClient(),
             browser = new RecordingBrowser(),
             crossPromo = new SimulatedCrossPromoOverlay(new SimulatedAdNetwork(new AdNetworkSettings(), 9)),
+            remoteConfig = OffersOff(),
         });
         // The benchmarks measure the running game: their player has had the first race and the walk-through.
         world.sceneLoaded += scene =>
@@ -52,17 +53,54 @@ internal sealed class BenchGame : IDisposable
         while (app.main == null) Step();
     }
 
+    /// <summary>
+    /// The profit offers switched off by their remote switches: the first opens at three minutes and, with no
+    /// one to close it, would stay over the running view, so every later tap would land on its backdrop and
+    /// the frames measured would be those of a game under an open offer rather than of steady running.
+    /// </summary>
+    private static ScriptedRemoteConfig OffersOff()
+    {
+        var remote = new ScriptedRemoteConfig();
+        foreach (var key in new[]
+                 {
+                     RemoteConfigCatalog.ProfitPopupx3, RemoteConfigCatalog.ProfitPopupx5,
+                     RemoteConfigCatalog.ProfitPopupx11skins, RemoteConfigCatalog.ProfitPopupBooster,
+                 })
+            remote.serverValues[key] = RemoteValue.Of(false, RemoteValueSource.Remote);
+        return remote;
+    }
+
     public string folder { get; }
     public SimulatedAdNetwork ads { get; }
     public World world { get; }
     public GameApp app { get; }
     public MainScene main => app.main!;
 
-    /// <summary>A tap on the running view, clear of every widget.</summary>
+    // Where the bench player taps the running view: the middle, else (while the drifting reward token is over it)
+    // the first of the others that reaches the tap surface.
+    private static readonly Vector2[] TapSpots =
+        { new(360, 700), new(360, 520), new(360, 880), new(180, 700), new(540, 700) };
+
+    /// <summary>
+    /// A tap on the running view, clear of every widget. A tap that landed on the reward token would open its
+    /// panel over the running view for good (no one here closes it), and every frame after would be measured
+    /// under it. The pointer's own press asks the same hit test at the same point, so asking it first costs
+    /// next to nothing.
+    /// </summary>
     public void Tap()
     {
-        world.input.PointerDown(new Vector2(360, 700));
-        world.input.PointerUp(new Vector2(360, 700));
+        var at = TapSpots[0];
+        if (app.main?.ClickScreen.sceneObject.GetComponent<Button>() is { } receiver)
+        {
+            foreach (var spot in TapSpots)
+            {
+                if (world.ui.HitTest(spot.X, spot.Y) != receiver) continue;
+                at = spot;
+                break;
+            }
+        }
+        world.input.PointerDown(at);
+        world.input.PointerUp(at);
     }
 
     private int _played;

@@ -179,14 +179,16 @@ public sealed partial class UIManager
         var data = _app.dataCtrl;
         var buffs = Main.AdsBuffManager;
         float max = buffs.adsCoolTimeMax;
-        AutoBtnSlider.fillAmount = data.adsAutoTouchRemainTime / max;
-        AdsBuffx2BtnSlider.fillAmount = data.adsX2BuffRemainTime / max;
-        AdsGoldExpBtnSlider.fillAmount = data.adsX2GoldRemainTime / max;
+        // Each time left is read from the save once: the ring and the button's showing both follow it.
+        int auto = data.adsAutoTouchRemainTime, x2 = data.adsX2BuffRemainTime, goldExp = data.adsX2GoldRemainTime;
+        AutoBtnSlider.fillAmount = auto / max;
+        AdsBuffx2BtnSlider.fillAmount = x2 / max;
+        AdsGoldExpBtnSlider.fillAmount = goldExp / max;
         bool package = data.packageItemLv != 0;
         AutoBtnSlider.color = package ? AutoPackageColor : buffs.isAuto ? AutoOnColor : AutoOffColor;
-        AutoBtn.SetActive(data.adsAutoTouchRemainTime > 0 || package);
-        AdsBuffx2Btn.SetActive(data.adsX2BuffRemainTime > 0);
-        AdsGoldExpBtn.SetActive(data.adsX2GoldRemainTime > 0);
+        AutoBtn.SetActive(auto > 0 || package);
+        AdsBuffx2Btn.SetActive(x2 > 0);
+        AdsGoldExpBtn.SetActive(goldExp > 0);
     }
 
     private ShownValue<(float gap, bool right)> _shownArrow;

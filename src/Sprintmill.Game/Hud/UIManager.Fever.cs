@@ -79,10 +79,9 @@ public sealed partial class UIManager
     /// at the very moment fever began, or a race closed over a full gauge) starts a real fever, so the
     /// runner is never left in fever that never drains.
     /// </summary>
-    private void FeverFlagUpkeep()
+    private void FeverFlagUpkeep(float count)
     {
         var runner = Main.PlayerManager;
-        float count = _app.dataCtrl.feverCount;
         if (!runner.isFever && count >= runner.feverMaxCount)
         {
             if (_feverRoutine == null || _feverRoutine.isFinished) FeverOn();

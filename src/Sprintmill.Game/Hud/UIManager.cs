@@ -184,8 +184,9 @@ public sealed partial class UIManager : Behaviour
         if (data.playerLv >= ExpBarScaleFromLevel) exp *= ExpBarScale;
         ExpSlider.value = (float)exp;
 
-        FeverSldier.value = data.feverCount;
-        FeverFlagUpkeep();
+        float feverCount = data.feverCount;
+        FeverSldier.value = feverCount;
+        FeverFlagUpkeep(feverCount);
 
         double hp = data.playerCurrentHp;
         double maxHp = runner.playerMaxHpSum;
