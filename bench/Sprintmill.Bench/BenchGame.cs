@@ -4,6 +4,7 @@ using Sprintmill.Game;
 using Sprintmill.Game.Services;
 using Sprintmill.Platform.Ads;
 using Sprintmill.Platform.GamesServices;
+using Sprintmill.Sim;
 
 namespace Sprintmill.Bench;
 
@@ -76,29 +77,18 @@ internal sealed class BenchGame : IDisposable
     public GameApp app { get; }
     public MainScene main => app.main!;
 
-    // Where the bench player taps the running view: the middle, else (while the drifting reward token is over it)
-    // the first of the others that reaches the tap surface.
-    private static readonly Vector2[] TapSpots =
-        { new(360, 700), new(360, 520), new(360, 880), new(180, 700), new(540, 700) };
-
     /// <summary>
-    /// A tap on the running view, clear of every widget. A tap that landed on the reward token would open its
-    /// panel over the running view for good (no one here closes it), and every frame after would be measured
-    /// under it. The pointer's own press asks the same hit test at the same point, so asking it first costs
-    /// next to nothing.
+    /// A tap on the running view, clear of every widget: the middle, else (while the drifting reward token is
+    /// over it) the first of the simulator's other tap spots that reaches the tap surface. A tap that landed
+    /// on the token would open its panel over the running view for good (no one here closes it), and every
+    /// frame after would be measured under it. The pointer's own press asks the same hit test at the same
+    /// point, so asking it first costs next to nothing.
     /// </summary>
     public void Tap()
     {
-        var at = TapSpots[0];
-        if (app.main?.ClickScreen.sceneObject.GetComponent<Button>() is { } receiver)
-        {
-            foreach (var spot in TapSpots)
-            {
-                if (world.ui.HitTest(spot.X, spot.Y) != receiver) continue;
-                at = spot;
-                break;
-            }
-        }
+        var at = SimGame.TapSpots[0];
+        if (app.main?.ClickScreen.sceneObject.GetComponent<Button>() is { } receiver && SimGame.OpenTapSpot(world, receiver) is { } open)
+            at = open;
         world.input.PointerDown(at);
         world.input.PointerUp(at);
     }

@@ -146,18 +146,22 @@ public sealed class SimGame : IDisposable
     public bool Tap()
     {
         var receiver = app.main?.ClickScreen.sceneObject.GetComponent<Button>();
-        if (receiver != null && receiver.enabled && receiver.interactable)
+        if (receiver != null && receiver.enabled && receiver.interactable && OpenTapSpot(world, receiver) is { } spot)
         {
-            foreach (var spot in TapSpots)
-            {
-                if (world.ui.HitTest(spot.X, spot.Y) != receiver) continue;
-                Click(spot);
-                tapsMade++;
-                return true;
-            }
+            Click(spot);
+            tapsMade++;
+            return true;
         }
         tapsNotMade++;
         return false;
+    }
+
+    /// <summary>The first of <see cref="TapSpots"/> where the pointer reaches <paramref name="receiver"/>; null when each is covered.</summary>
+    public static Vector2? OpenTapSpot(World world, Selectable receiver)
+    {
+        foreach (var spot in TapSpots)
+            if (world.ui.HitTest(spot.X, spot.Y) == receiver) return spot;
+        return null;
     }
 
     public void Click(Vector2 at)

@@ -25,38 +25,47 @@ public sealed class TextDrawer
     {
         if (layout.lines.Count == 0 || layout.fontSize <= 0) return new Rect(r.x, r.y, 0, 0);
         float size = layout.fontSize;
-        float lineH = layout.lineHeightEm * size;
-        float blockH = layout.lines.Count * lineH;
-        int col = (int)anchor % 3, row = (int)anchor / 3;
-        float y = row switch { 0 => r.y, 1 => r.y + (r.height - blockH) / 2f, _ => r.yMax - blockH };
+        float y = BlockTop(layout, r, anchor);
         float x0 = float.MaxValue, x1 = float.MinValue;
         foreach (var line in layout.lines)
         {
             float w = line.widthEm * size;
-            float x = col switch { 0 => r.x, 1 => r.x + (r.width - w) / 2f, _ => r.xMax - w };
-            x0 = Math.Min(x0, MathF.Round(x));
-            x1 = Math.Max(x1, MathF.Round(x) + w);
+            float x = MathF.Round(LineLeft(w, r, anchor));
+            x0 = Math.Min(x0, x);
+            x1 = Math.Max(x1, x + w);
         }
-        float pad = size + (outline ? Math.Max(1f, size * 0.07f) : 0f) + 1f;
-        return new Rect(x0 - pad, MathF.Round(y) - pad, x1 - x0 + 2 * pad, blockH + 2 * pad);
+        float pad = size + (outline ? OutlineWidth(size) : 0f) + 1f;
+        return new Rect(x0 - pad, MathF.Round(y) - pad, x1 - x0 + 2 * pad, BlockHeight(layout) + 2 * pad);
     }
+
+    // Where Draw puts a layout's lines; Extent reaches round the same places.
+    private static float BlockTop(TextLayout layout, Rect r, TextAnchor anchor)
+    {
+        float blockH = BlockHeight(layout);
+        return ((int)anchor / 3) switch { 0 => r.y, 1 => r.y + (r.height - blockH) / 2f, _ => r.yMax - blockH };
+    }
+
+    private static float BlockHeight(TextLayout layout) => layout.lines.Count * (layout.lineHeightEm * layout.fontSize);
+
+    private static float LineLeft(float width, Rect r, TextAnchor anchor) =>
+        ((int)anchor % 3) switch { 0 => r.x, 1 => r.x + (r.width - width) / 2f, _ => r.xMax - width };
+
+    private static float OutlineWidth(float size) => Math.Max(1f, size * 0.07f);
 
     public void Draw(string text, TextLayout layout, Rect r, TextAnchor anchor, FontRole role, Color color, Color? outline)
     {
         if (layout.lines.Count == 0 || layout.fontSize <= 0 || color.a <= 0.002f) return;
         float size = layout.fontSize;
         float lineH = layout.lineHeightEm * size;
-        float blockH = layout.lines.Count * lineH;
-        int col = (int)anchor % 3, row = (int)anchor / 3;
-        float y = row switch { 0 => r.y, 1 => r.y + (r.height - blockH) / 2f, _ => r.yMax - blockH };
+        float y = BlockTop(layout, r, anchor);
         var fill = RaylibPainter.ToRl(color);
         var edge = outline is { } o ? RaylibPainter.ToRl(o with { a = o.a * color.a }) : default;
-        float t = Math.Max(1f, size * 0.07f);
+        float t = OutlineWidth(size);
         for (int i = 0; i < layout.lines.Count; i++)
         {
             var line = layout.lines[i];
             float w = line.widthEm * size;
-            float x = col switch { 0 => r.x, 1 => r.x + (r.width - w) / 2f, _ => r.xMax - w };
+            float x = LineLeft(w, r, anchor);
             var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineH));
             if (outline != null)
             {
