@@ -176,9 +176,15 @@ public sealed class SimGame : IDisposable
         var o = Find(inside ?? name);
         if (o != null && inside != null) o = o.FindDeep(name);
         if (o == null || !o.activeInHierarchy) return false;
-        var r = o.worldRect;
-        Click(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+        Press(o);
         return true;
+    }
+
+    /// <summary>Clicks the middle of a widget, where the pointer lands on whatever is on top there.</summary>
+    public void Press(SceneObject widget)
+    {
+        var r = widget.worldRect;
+        Click(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
     }
 
     private readonly List<SceneObject> _roots = new();

@@ -142,6 +142,9 @@ public sealed class SceneObject
         world.layoutChanges++;
     }
 
+    /// <summary>The object's place among its parent's children (0 draws first); 0 for a root.</summary>
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+
     /// <summary>Moves the object to a place among its parent's children (0 draws first, under the others).</summary>
     public void SetSiblingIndex(int index)
     {

@@ -45,7 +45,7 @@ public static class RacesBuilder
         var hud = RaceScreenBuilder.Hud(context, hudRoot);
         var result = RaceScreenBuilder.Result(context);
         var canvas = context.canvas;
-        int toastAt = IndexOf(canvas, toast);
+        int toastAt = toast.parent == canvas ? toast.GetSiblingIndex() : -1;
         if (toastAt >= 0)
         {
             result.panel.SetSiblingIndex(toastAt);
@@ -214,12 +214,5 @@ public static class RacesBuilder
         }));
 
         return new RacesPiece(challenge, data, opponent, result);
-    }
-
-    private static int IndexOf(SceneObject parent, SceneObject child)
-    {
-        var children = parent.children;
-        for (int i = 0; i < children.Count; i++) if (children[i] == child) return i;
-        return -1;
     }
 }

@@ -71,27 +71,13 @@ public sealed class GreedyPolicy : IPolicy
         {
             var popup = offers.OpenPopup(type);
             if (popup == null || !popup.sceneObject.activeInHierarchy) continue;
-            int index = popup.sceneObject.parent?.children is { } siblings ? IndexOf(siblings, popup.sceneObject) : 0;
+            int index = popup.sceneObject.GetSiblingIndex();
             if (index > topIndex) (top, topIndex) = (popup, index);
         }
         if (top == null) return false;
-        if (game.app.maxAdsManager.IsRewardedAdAvailable()) Press(game, top.claimButton.sceneObject);
-        else if (top.closeButton.activeInHierarchy) Press(game, top.closeButton);
+        if (game.app.maxAdsManager.IsRewardedAdAvailable()) game.Press(top.claimButton.sceneObject);
+        else if (top.closeButton.activeInHierarchy) game.Press(top.closeButton);
         return true;
-    }
-
-    private static int IndexOf(IReadOnlyList<Engine.SceneObject> list, Engine.SceneObject o)
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] == o) return i;
-        return -1;
-    }
-
-    /// <summary>Clicks the middle of a widget, where the pointer lands on whatever is on top there.</summary>
-    private static void Press(SimGame game, Engine.SceneObject widget)
-    {
-        var r = widget.worldRect;
-        game.Click(new System.Numerics.Vector2(r.x + r.width / 2, r.y + r.height / 2));
     }
 
     private const int DailyEvery = 60 * 60 * 10;
