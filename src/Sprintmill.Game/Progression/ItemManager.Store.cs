@@ -48,12 +48,15 @@ public sealed partial class ItemManager
     private static int GradeDefault(int grade) => grade == 0 ? 1 : 0;
 
     // ---- equipped items ----
-    public int currentHair { get => GetInt("currentHair", 0); set => SetInt("currentHair", value); }
+    public int currentHair { get => _app.PlayerPrefsNew.GetInt(_currentHairSlot, 0); set => _app.PlayerPrefsNew.SetInt(_currentHairSlot, value); }
     public int currentCostume { get => GetInt("currentCostume", 0); set => SetInt("currentCostume", value); }
     public int currentShose { get => GetInt("currentShose", 0); set => SetInt("currentShose", value); }
 
     /// <summary>The worn skin, -1 for none.</summary>
-    public int currentSkin { get => GetInt("currentSkin", -1); set => SetInt("currentSkin", value); }
+    public int currentSkin { get => _app.PlayerPrefsNew.GetInt(_currentSkinSlot, -1); set => _app.PlayerPrefsNew.SetInt(_currentSkinSlot, value); }
+
+    // Both are read every frame (the runner's face, the race bars' icon): each finds its entry through its own slot.
+    private readonly State.SaveSet.Slot _currentHairSlot = new("currentHair"), _currentSkinSlot = new("currentSkin");
 
     /// <summary>The worn grade of kind 0, 1 or 2, kept within the grades so a damaged save cannot break a lookup.</summary>
     public int Equipped(int kind) => Math.Clamp(GetInt(EquippedKeys[kind], 0), 0, TopGrade);

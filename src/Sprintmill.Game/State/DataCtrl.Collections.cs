@@ -19,10 +19,10 @@ public sealed partial class DataCtrl
 
     // ---------------- cool-down timers ----------------
 
-    public int adsRandomGemRemainTime { get => GetI("adsRandomGemRemainTime", 0); set => SetI("adsRandomGemRemainTime", value); }
-    public int adsAutoTouchRemainTime { get => GetI("adsAutoTouchRemainTime", 0); set => SetI("adsAutoTouchRemainTime", value); }
-    public int adsX2BuffRemainTime { get => GetI("adsX2BuffRemainTime", 0); set => SetI("adsX2BuffRemainTime", value); }
-    public int adsX2GoldRemainTime { get => GetI("adsX2GoldRemainTime", 0); set => SetI("adsX2GoldRemainTime", value); }
+    public int adsRandomGemRemainTime { get => GetI(_adsRandomGemRemainTimeSlot, 0); set => SetI(_adsRandomGemRemainTimeSlot, value); }
+    public int adsAutoTouchRemainTime { get => GetI(_adsAutoTouchRemainTimeSlot, 0); set => SetI(_adsAutoTouchRemainTimeSlot, value); }
+    public int adsX2BuffRemainTime { get => GetI(_adsX2BuffRemainTimeSlot, 0); set => SetI(_adsX2BuffRemainTimeSlot, value); }
+    public int adsX2GoldRemainTime { get => GetI(_adsX2GoldRemainTimeSlot, 0); set => SetI(_adsX2GoldRemainTimeSlot, value); }
     public int adsGachaHairRemainTime { get => GetI("adsGachaHairRemainTime", 0); set => SetI("adsGachaHairRemainTime", value); }
     public int adsGachaCostumeRemainTime { get => GetI("adsGachaCostumeRemainTime", 0); set => SetI("adsGachaCostumeRemainTime", value); }
     public int adsGachaRelicRemainTime { get => GetI("adsGachaRelicRemainTime", 0); set => SetI("adsGachaRelicRemainTime", value); }

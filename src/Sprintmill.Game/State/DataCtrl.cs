@@ -77,10 +77,43 @@ public sealed partial class DataCtrl : Behaviour
 
     private void SetD(string key, double value) => prefs.SetDoubleText(key, value);
 
+    // The values the screens and the runner read (and many of them write) every frame go through slots of
+    // their own, which find their entries without a lookup by key.
+    private int GetI(SaveSet.Slot slot, int defaultValue) => prefs.GetInt(slot, defaultValue);
+    private void SetI(SaveSet.Slot slot, int value) => prefs.SetInt(slot, value);
+    private float GetF(SaveSet.Slot slot, float defaultValue) => prefs.GetFloat(slot, defaultValue);
+    private void SetF(SaveSet.Slot slot, float value) => prefs.SetFloat(slot, value);
+    private double GetD(SaveSet.Slot slot, double defaultValue) => prefs.GetDoubleText(slot, defaultValue);
+    private void SetD(SaveSet.Slot slot, double value) => prefs.SetDoubleText(slot, value);
+
+    private readonly SaveSet.Slot _goldSlot = new("gold");
+    private readonly SaveSet.Slot _gemSlot = new("gem");
+    private readonly SaveSet.Slot _playerLvSlot = new("playerLv");
+    private readonly SaveSet.Slot _currentExpSlot = new("currentExp");
+    private readonly SaveSet.Slot _playTimeSlot = new("playTime");
+    private readonly SaveSet.Slot _feverCountSlot = new("feverCount");
+    private readonly SaveSet.Slot _goldModeCountSlot = new("goldModeCount");
+    private readonly SaveSet.Slot _totalDistanceSlot = new("totalDistance");
+    private readonly SaveSet.Slot _currentDistanceSlot = new("currentDistance");
+    private readonly SaveSet.Slot _runningMachineGoalDistanceSlot = new("runningMachineGoalDistance");
+    private readonly SaveSet.Slot _packageItemLvSlot = new("packageItemLv");
+    private readonly SaveSet.Slot _playerSprintSpeedSlot = new("playerSprintSpeed");
+    private readonly SaveSet.Slot _playerSprintProbabilitySlot = new("playerSprintProbability");
+    private readonly SaveSet.Slot _playerCurrentHpSlot = new("playerCurrentHp");
+    private readonly SaveSet.Slot _languageSlot = new("Language");
+    private readonly SaveSet.Slot _challengeCoolTimeRemainSlot = new("challengeCoolTimeRemain");
+    private readonly SaveSet.Slot _challengeDistanceCoolTimeRemainSlot = new("challengeDistanceCoolTimeRemain");
+    private readonly SaveSet.Slot _waterChallengeCoolTimeRemainSlot = new("waterChallengeCoolTimeRemain");
+    private readonly SaveSet.Slot _distanceChallegeLvSlot = new("distanceChallegeLv");
+    private readonly SaveSet.Slot _adsRandomGemRemainTimeSlot = new("adsRandomGemRemainTime");
+    private readonly SaveSet.Slot _adsAutoTouchRemainTimeSlot = new("adsAutoTouchRemainTime");
+    private readonly SaveSet.Slot _adsX2BuffRemainTimeSlot = new("adsX2BuffRemainTime");
+    private readonly SaveSet.Slot _adsX2GoldRemainTimeSlot = new("adsX2GoldRemainTime");
+
     // ---------------- identity and settings ----------------
 
     public int userCode { get => GetI("userCode", 0); set => SetI("userCode", value); }
-    public int Language { get => GetI("Language", -1); set => SetI("Language", value); }
+    public int Language { get => GetI(_languageSlot, -1); set => SetI(_languageSlot, value); }
 
     /// <summary>"empty" until a coupon has been applied.</summary>
     public string coupon
@@ -97,32 +130,32 @@ public sealed partial class DataCtrl : Behaviour
 
     // ---------------- currencies, level and play time ----------------
 
-    public double gold { get => GetD("gold", 0); set => SetD("gold", value); }
-    public int gem { get => GetI("gem", 0); set => SetI("gem", value); }
-    public int playerLv { get => GetI("playerLv", 1); set => SetI("playerLv", value); }
-    public double currentExp { get => GetD("currentExp", 0); set => SetD("currentExp", value); }
-    public int playTime { get => GetI("playTime", 0); set => SetI("playTime", value); }
-    public float feverCount { get => GetF("feverCount", 0f); set => SetF("feverCount", value); }
-    public float goldModeCount { get => GetF("goldModeCount", 0f); set => SetF("goldModeCount", value); }
+    public double gold { get => GetD(_goldSlot, 0); set => SetD(_goldSlot, value); }
+    public int gem { get => GetI(_gemSlot, 0); set => SetI(_gemSlot, value); }
+    public int playerLv { get => GetI(_playerLvSlot, 1); set => SetI(_playerLvSlot, value); }
+    public double currentExp { get => GetD(_currentExpSlot, 0); set => SetD(_currentExpSlot, value); }
+    public int playTime { get => GetI(_playTimeSlot, 0); set => SetI(_playTimeSlot, value); }
+    public float feverCount { get => GetF(_feverCountSlot, 0f); set => SetF(_feverCountSlot, value); }
+    public float goldModeCount { get => GetF(_goldModeCountSlot, 0f); set => SetF(_goldModeCountSlot, value); }
 
     // ---------------- distances and goal ----------------
 
-    public double totalDistance { get => GetD("totalDistance", 0); set => SetD("totalDistance", value); }
-    public double currentDistance { get => GetD("currentDistance", 0); set => SetD("currentDistance", value); }
-    public int runningMachineGoalDistance { get => GetI("runningMachineGoalDistance", 0); set => SetI("runningMachineGoalDistance", value); }
+    public double totalDistance { get => GetD(_totalDistanceSlot, 0); set => SetD(_totalDistanceSlot, value); }
+    public double currentDistance { get => GetD(_currentDistanceSlot, 0); set => SetD(_currentDistanceSlot, value); }
+    public int runningMachineGoalDistance { get => GetI(_runningMachineGoalDistanceSlot, 0); set => SetI(_runningMachineGoalDistanceSlot, value); }
 
     // ---------------- running-machine package ----------------
 
-    public int packageItemLv { get => GetI("packageItemLv", 0); set => SetI("packageItemLv", value); }
+    public int packageItemLv { get => GetI(_packageItemLvSlot, 0); set => SetI(_packageItemLvSlot, value); }
     public int packageItemBuff { get => GetI("packageItemBuff", 1); set => SetI("packageItemBuff", value); }
 
     // ---------------- runner abilities ----------------
 
     public double playerSpeed { get => GetD("playerSpeed", 1); set => SetD("playerSpeed", value); }
-    public float playerSprintSpeed { get => GetF("playerSprintSpeed", 1.5f); set => SetF("playerSprintSpeed", value); }
-    public int playerSprintProbability { get => GetI("playerSprintProbability", 10); set => SetI("playerSprintProbability", value); }
+    public float playerSprintSpeed { get => GetF(_playerSprintSpeedSlot, 1.5f); set => SetF(_playerSprintSpeedSlot, value); }
+    public int playerSprintProbability { get => GetI(_playerSprintProbabilitySlot, 10); set => SetI(_playerSprintProbabilitySlot, value); }
     public double playerMaxHp { get => GetD("playerMaxHp", 10); set => SetD("playerMaxHp", value); }
-    public double playerCurrentHp { get => GetD("playerCurrentHp", 10); set => SetD("playerCurrentHp", value); }
+    public double playerCurrentHp { get => GetD(_playerCurrentHpSlot, 10); set => SetD(_playerCurrentHpSlot, value); }
     public double playerRestoreHp { get => GetD("playerRestoreHp", 1); set => SetD("playerRestoreHp", value); }
     public float playerSuperSprintSpeed { get => GetF("playerSuperSprintSpeed", 1.5f); set => SetF("playerSuperSprintSpeed", value); }
     public int playerSuperSprintProbability { get => GetI("playerSuperSprintProbability", 10); set => SetI("playerSuperSprintProbability", value); }
@@ -151,9 +184,9 @@ public sealed partial class DataCtrl : Behaviour
     // ---------------- races ----------------
 
     public int challegeLv { get => GetI("challegeLv", 1); set => SetI("challegeLv", value); }
-    public int distanceChallegeLv { get => GetI("distanceChallegeLv", 1); set => SetI("distanceChallegeLv", value); }
+    public int distanceChallegeLv { get => GetI(_distanceChallegeLvSlot, 1); set => SetI(_distanceChallegeLvSlot, value); }
     public int waterChallegeLv { get => GetI("waterChallegeLv", 1); set => SetI("waterChallegeLv", value); }
-    public int challengeCoolTimeRemain { get => GetI("challengeCoolTimeRemain", 0); set => SetI("challengeCoolTimeRemain", value); }
-    public int challengeDistanceCoolTimeRemain { get => GetI("challengeDistanceCoolTimeRemain", 0); set => SetI("challengeDistanceCoolTimeRemain", value); }
-    public int waterChallengeCoolTimeRemain { get => GetI("waterChallengeCoolTimeRemain", 0); set => SetI("waterChallengeCoolTimeRemain", value); }
+    public int challengeCoolTimeRemain { get => GetI(_challengeCoolTimeRemainSlot, 0); set => SetI(_challengeCoolTimeRemainSlot, value); }
+    public int challengeDistanceCoolTimeRemain { get => GetI(_challengeDistanceCoolTimeRemainSlot, 0); set => SetI(_challengeDistanceCoolTimeRemainSlot, value); }
+    public int waterChallengeCoolTimeRemain { get => GetI(_waterChallengeCoolTimeRemainSlot, 0); set => SetI(_waterChallengeCoolTimeRemainSlot, value); }
 }

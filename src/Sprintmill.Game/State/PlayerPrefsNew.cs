@@ -78,18 +78,39 @@ public sealed class PlayerPrefsNew
     /// <summary>A value that is not finite has no place in a save (JSON has none): it is refused, logged, and the entry kept as it was.</summary>
     public void SetFloat(string key, float value)
     {
-        if (!float.IsFinite(value))
-        {
-            _log.LogWarning($"Saving: {key} cannot hold {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; kept what it had.");
-            return;
-        }
+        if (FloatRefused(key, value)) return;
         data.Set(SaveEntry.Float(key, value));
     }
     public void SetString(string key, string value) => data.Set(SaveEntry.String(key, value ?? ""));
 
-    public int GetInt(string key, int defaultValue)
+    // The same writes and reads through a slot: the values every frame touches (see SaveSet.Slot).
+
+    public void SetInt(SaveSet.Slot slot, int value) => data.Set(slot, SaveEntry.Int(slot.key, value));
+    public void SetFloat(SaveSet.Slot slot, float value)
     {
-        ref long note = ref data.Locate(key, out int i);
+        if (FloatRefused(slot.key, value)) return;
+        data.Set(slot, SaveEntry.Float(slot.key, value));
+    }
+    public void SetDoubleText(SaveSet.Slot slot, double value) => data.Set(slot, SaveEntry.DoubleAsText(slot.key, value));
+
+    public int GetInt(SaveSet.Slot slot, int defaultValue) => IntAt(slot.key, ref data.Locate(slot, out int i), i, defaultValue);
+    public float GetFloat(SaveSet.Slot slot, float defaultValue) => FloatAt(slot.key, ref data.Locate(slot, out int i), i, defaultValue);
+    public double GetDoubleText(SaveSet.Slot slot, double defaultValue) => DoubleTextAt(slot.key, ref data.Locate(slot, out int i), i, defaultValue);
+
+    private bool FloatRefused(string key, float value)
+    {
+        if (float.IsFinite(value)) return false;
+        _log.LogWarning($"Saving: {key} cannot hold {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; kept what it had.");
+        return true;
+    }
+
+    public int GetInt(string key, int defaultValue) => IntAt(key, ref data.Locate(key, out int i), i, defaultValue);
+
+    public float GetFloat(string key, float defaultValue) => FloatAt(key, ref data.Locate(key, out int i), i, defaultValue);
+
+    // A read at the place the current set gave for the key (index -1: no entry), with the note kept there.
+    private int IntAt(string key, ref long note, int i, int defaultValue)
+    {
         if (InLegacy(key, ref note))
         {
             MoveLegacyInt(key, defaultValue);
@@ -100,9 +121,8 @@ public sealed class PlayerPrefsNew
         return e.kind == SaveKind.Int ? e.intValue : defaultValue;
     }
 
-    public float GetFloat(string key, float defaultValue)
+    private float FloatAt(string key, ref long note, int i, float defaultValue)
     {
-        ref long note = ref data.Locate(key, out int i);
         if (InLegacy(key, ref note))
         {
             MoveLegacyFloat(key, defaultValue);
@@ -126,9 +146,10 @@ public sealed class PlayerPrefsNew
     /// Reads a double kept as text: the default when the key is absent, else the stored number, or the
     /// stored text read as a number (the default when it is not one). Runs the legacy move of a string read.
     /// </summary>
-    public double GetDoubleText(string key, double defaultValue)
+    public double GetDoubleText(string key, double defaultValue) => DoubleTextAt(key, ref data.Locate(key, out int i), i, defaultValue);
+
+    private double DoubleTextAt(string key, ref long note, int i, double defaultValue)
     {
-        ref long note = ref data.Locate(key, out int i);
         if (i < 0) return defaultValue;
         if (InLegacy(key, ref note))
         {

@@ -106,13 +106,54 @@ public sealed class SaveSet
         return ref place.note;
     }
 
+    /// <summary>
+    /// A key the game reads or writes every frame (gold, HP, the level, the boosts' time left), with the place
+    /// of its entry kept in the key's own object: a read through it neither hashes the key nor shares a place
+    /// in the table above with another key. The place holds while the set keeps the layout it was found in,
+    /// exactly as a remembered place of the table does.
+    /// </summary>
+    public sealed class Slot(string key)
+    {
+        public string key { get; } = key ?? throw new ArgumentNullException(nameof(key));
+        internal SaveSet? set;
+        internal int layout;
+        internal int index;
+        internal long note;
+    }
+
+    /// <summary><see cref="Locate(string, out int)"/> through a slot: the same place, and the same note kept beside it.</summary>
+    internal ref long Locate(Slot slot, out int index)
+    {
+        if (!ReferenceEquals(slot.set, this) || slot.layout != _layout)
+        {
+            slot.set = this;
+            slot.layout = _layout;
+            slot.index = _index.TryGetValue(slot.key, out int found) ? found : -1;
+            slot.note = long.MinValue;
+        }
+        index = slot.index;
+        return ref slot.note;
+    }
+
     /// <summary>The entry at a place <see cref="Locate"/> gave, read where it lies.</summary>
     internal ref readonly SaveEntry EntryAt(int index) => ref CollectionsMarshal.AsSpan(_entries)[index];
 
     /// <summary>Stores the entry under its key, replacing an entry of any kind in its place, or appends it.</summary>
     public void Set(SaveEntry entry)
     {
-        int i = IndexOf(entry.key);
+        Locate(entry.key, out int i);
+        SetAt(i, entry);
+    }
+
+    /// <summary><see cref="Set(SaveEntry)"/> of an entry under the slot's key.</summary>
+    public void Set(Slot slot, SaveEntry entry)
+    {
+        Locate(slot, out int i);
+        SetAt(i, entry);
+    }
+
+    private void SetAt(int i, in SaveEntry entry)
+    {
         if (i >= 0)
         {
             if (_entries[i].Equals(entry)) return;

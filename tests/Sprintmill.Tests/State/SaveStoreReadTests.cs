@@ -6,7 +6,8 @@ namespace Sprintmill.Tests.State;
 /// <summary>
 /// The store remembers where a key read again and again sits, and that a key is not in the old settings.
 /// Whatever replaces, reorders or adds entries, or writes the old settings, a read straight after gives what
-/// the store holds now, never what it held when the key was last read.
+/// the store holds now, never what it held when the key was last read. The same holds for a read through a
+/// key's slot, which keeps the place of its entry in itself.
 /// </summary>
 public class SaveStoreReadTests
 {
@@ -33,6 +34,11 @@ public class SaveStoreReadTests
         ["the old version's settings gain a larger value"] = f => f.legacy.SetInt(Fresh("gem"), 70),
         ["the old version's settings gain an absent key"] = f => f.legacy.SetInt(Fresh("playerLv"), 4),
         ["the old version's settings gain a text"] = f => f.legacy.SetString(Fresh("coupon"), "OLD"),
+        ["a write through a slot of its own"] = f => f.store.SetInt(new SaveSet.Slot(Fresh("gem")), 11),
+        ["a key never stored before appears through a slot"] = f => f.store.SetInt(new SaveSet.Slot(Fresh("playerLv")), 12),
+        ["a double written through a slot"] = f => f.store.SetDoubleText(new SaveSet.Slot(Fresh("gold")), 3.25),
+        ["a float written through a slot"] = f => f.store.SetFloat(new SaveSet.Slot(Fresh("BGMVolume")), 0.75f),
+        ["a value a save cannot hold, through a slot"] = f => f.store.SetFloat(new SaveSet.Slot("BGMVolume"), float.NaN),
     };
 
     public static TheoryData<string, int, int, double, float, string> Changes => new()
@@ -51,6 +57,11 @@ public class SaveStoreReadTests
         { "the old version's settings gain a larger value", 70, 1, 12.5, 0.5f, "" },
         { "the old version's settings gain an absent key", 5, 4, 12.5, 0.5f, "" },
         { "the old version's settings gain a text", 5, 1, 12.5, 0.5f, "OLD" },
+        { "a write through a slot of its own", 11, 1, 12.5, 0.5f, "" },
+        { "a key never stored before appears through a slot", 5, 12, 12.5, 0.5f, "" },
+        { "a double written through a slot", 5, 1, 3.25, 0.5f, "" },
+        { "a float written through a slot", 5, 1, 12.5, 0.75f, "" },
+        { "a value a save cannot hold, through a slot", 5, 1, 12.5, 0.5f, "" },
     };
 
     [Theory]
@@ -65,12 +76,49 @@ public class SaveStoreReadTests
         f.store.SetInt("gem", 5);
         f.store.SetDoubleText("gold", 12.5);
         f.store.SetFloat("BGMVolume", 0.5f);
-        // Read every key twice, absent ones too, so each is remembered before the change.
-        for (int i = 0; i < 2; i++) Read(f);
+        var slots = new Slots();
+        // Read every key twice, absent ones too, by key and through the slots, so each is remembered before the change.
+        for (int i = 0; i < 2; i++)
+        {
+            Read(f);
+            Read(f, slots);
+        }
 
         Acts[change](f);
 
+        Assert.Equal((gem, playerLv, gold, volume), Read(f, slots));
         Assert.Equal((gem, playerLv, gold, volume, coupon), Read(f));
+    }
+
+    private sealed class Slots
+    {
+        public readonly SaveSet.Slot gem = new("gem"), playerLv = new("playerLv"), gold = new("gold"), volume = new("BGMVolume");
+    }
+
+    private static (int, int, double, float) Read(StoreFixture f, Slots s) => (
+        f.store.GetInt(s.gem, 0),
+        f.store.GetInt(s.playerLv, 1),
+        f.store.GetDoubleText(s.gold, 0),
+        f.store.GetFloat(s.volume, 1f));
+
+    [Fact]
+    public void A_slot_finds_its_entry_in_whichever_set_it_is_used_with()
+    {
+        // The current and the previous set lay their entries out on their own; a slot used with both
+        // never reads one set's place in the other.
+        var current = new SaveSet();
+        var previous = new SaveSet();
+        current.Set(SaveEntry.Int("a", 1));
+        current.Set(SaveEntry.Int("gem", 2));
+        previous.Set(SaveEntry.Int("gem", 3));
+        var slot = new SaveSet.Slot("gem");
+        for (int round = 0; round < 2; round++)
+        {
+            current.Set(slot, SaveEntry.Int("gem", 20 + round));
+            previous.Set(slot, SaveEntry.Int("gem", 30 + round));
+            Assert.Equal(new[] { ("a", 1), ("gem", 20 + round) }, current.entries.Select(e => (e.key, e.intValue)));
+            Assert.Equal(new[] { ("gem", 30 + round) }, previous.entries.Select(e => (e.key, e.intValue)));
+        }
     }
 
     private static (int, int, double, float, string) Read(StoreFixture f) => (
