@@ -365,7 +365,7 @@ public sealed partial class UIManager : Behaviour
     internal int WriteBigNumber(double value, Span<char> output)
     {
         Span<char> digits = stackalloc char[400];
-        if (!value.TryFormat(digits, out int n, "#0", CultureInfo.InvariantCulture))
+        if (!WholeNumberFormat.TryWrite(value, digits, out int n))
             return Copy(ChangeNumber(string.Format(CultureInfo.InvariantCulture, "{0:#0}", value)), output);
         return _big.ChangeNumber(digits[..n], _app.dataCtrl.Language, output);
     }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Sprintmill.Game.Texts;
 using System.Numerics;
 using Sprintmill.Engine;
 
@@ -76,8 +76,12 @@ public sealed partial class PlayerManager
     private void ShowGain(double gold, double exp, bool showExp)
     {
         var ui = Main.UIManager;
-        ui.GoldAddAmountText.text = "+" + ui.ChangeNumber(gold.ToString("#0", CultureInfo.InvariantCulture));
-        ui.ExpAddAmountText.text = showExp ? "+" + ui.ChangeNumber(exp.ToString("#0", CultureInfo.InvariantCulture)) : "";
+        // A gain shows after nearly every stride: written in place, the labels cost no garbage.
+        Span<char> buffer = stackalloc char[BigNumberText.MaxLength + 1];
+        buffer[0] = '+';
+        ui.GoldAddAmountText.SetText(buffer[..(1 + ui.WriteBigNumber(gold, buffer[1..]))]);
+        if (showExp) ui.ExpAddAmountText.SetText(buffer[..(1 + ui.WriteBigNumber(exp, buffer[1..]))]);
+        else ui.ExpAddAmountText.SetText(default);
         ui.GoldAddAmountTextTransform.localScale = GainScale;
         ui.ExpAddAmountTextTransfom.localScale = GainScale;
         ui.UIOff();
