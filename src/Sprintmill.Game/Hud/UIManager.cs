@@ -364,8 +364,12 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Writes the big-number text of a value formatted "{0:#0}"; returns the characters written.</summary>
     internal int WriteBigNumber(double value, Span<char> output)
     {
+        // Most values the screens show have a dozen digits or fewer: a small buffer to clear, the wide one
+        // only for the rest.
+        Span<char> quick = stackalloc char[WholeNumberFormat.QuickLength];
+        if (WholeNumberFormat.TryWriteQuick(value, quick, out int q)) return _big.ChangeNumber(quick[..q], _app.dataCtrl.Language, output);
         Span<char> digits = stackalloc char[400];
-        if (!WholeNumberFormat.TryWrite(value, digits, out int n))
+        if (!value.TryFormat(digits, out int n, "#0", CultureInfo.InvariantCulture))
             return Copy(ChangeNumber(string.Format(CultureInfo.InvariantCulture, "{0:#0}", value)), output);
         return _big.ChangeNumber(digits[..n], _app.dataCtrl.Language, output);
     }

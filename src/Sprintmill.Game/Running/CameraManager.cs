@@ -17,6 +17,10 @@ public sealed class CameraManager : Behaviour
     private MainScene Main => _app.main!;
     private Camera camera => world.camera;
 
+    private bool _fitted;
+    private System.Numerics.Vector3 _fittedAt;
+    private float _fittedSize;
+
     protected override void Start()
     {
         maxSizeChallenge = 7;
@@ -39,9 +43,13 @@ public sealed class CameraManager : Behaviour
     /// </summary>
     private void FitRaceScenery()
     {
-        var scenery = Main.PlayerManager.scenery;
         var at = camera.position;
         float size = camera.orthographicSize;
+        // The fit follows the view alone, and only this manager moves the two backgrounds: outside races and
+        // while the zoom rests the view stands still, and there is nothing to work out again.
+        if (_fitted && at == _fittedAt && size == _fittedSize) return;
+        (_fitted, _fittedAt, _fittedSize) = (true, at, size);
+        var scenery = Main.PlayerManager.scenery;
         float halfWidth = size * Canvas.width / Canvas.height;
         const float ground = RunnerWorldBuilder.RaceGroundY;
         float k = Math.Max(1f, Math.Max(

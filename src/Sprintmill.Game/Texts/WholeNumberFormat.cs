@@ -18,16 +18,24 @@ public static class WholeNumberFormat
     private const double FastBelow = 1e12;
     private const double HalfMargin = 1e-3;
 
+    /// <summary>The most digits <see cref="TryWriteQuick"/> writes.</summary>
+    public const int QuickLength = 12;
+
     /// <summary>Writes the digits into <paramref name="output"/>; false when they do not fit.</summary>
-    public static bool TryWrite(double value, Span<char> output, out int written)
+    public static bool TryWrite(double value, Span<char> output, out int written) =>
+        TryWriteQuick(value, output, out written) || value.TryFormat(output, out written, "#0", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The digits when the shortcut applies and they fit (at most <see cref="QuickLength"/>); false, with
+    /// nothing written, otherwise.
+    /// </summary>
+    public static bool TryWriteQuick(double value, Span<char> output, out int written)
     {
-        if (value >= 1 && value < FastBelow)
-        {
-            double whole = Math.Floor(value);
-            double fraction = value - whole;
-            if (Math.Abs(fraction - 0.5) > HalfMargin)
-                return ((long)whole + (fraction > 0.5 ? 1 : 0)).TryFormat(output, out written, default, CultureInfo.InvariantCulture);
-        }
-        return value.TryFormat(output, out written, "#0", CultureInfo.InvariantCulture);
+        written = 0;
+        if (!(value >= 1 && value < FastBelow)) return false;
+        double whole = Math.Floor(value);
+        double fraction = value - whole;
+        if (Math.Abs(fraction - 0.5) <= HalfMargin) return false;
+        return ((long)whole + (fraction > 0.5 ? 1 : 0)).TryFormat(output, out written, default, CultureInfo.InvariantCulture);
     }
 }

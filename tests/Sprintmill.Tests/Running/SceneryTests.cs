@@ -50,6 +50,31 @@ public class SceneryTests
         h.world.camera.orthographicSize = size;
         h.main.CameraManager.maxSizeChallenge = (int)size;
         h.Step();
+        AssertSceneryFillsTheView(h);
+    }
+
+    [Fact]
+    public void The_scenery_follows_the_camera_each_time_it_pulls_back_or_closes_in()
+    {
+        // One race, the view moving back and forth: the scenery fitted to an earlier view must not stay.
+        using var h = new GameHarness().IntoMain();
+        h.main.ChallengeManager.isChallenge = true;
+        h.runner.PlayerPositionScaleUpdate();
+        foreach (float size in new[] { 7f, 30f, 50f, 12f, 7f, 50f })
+        {
+            h.world.camera.orthographicSize = size;
+            h.main.CameraManager.maxSizeChallenge = (int)size;
+            h.Step();
+            AssertSceneryFillsTheView(h);
+            var layers = h.runner.scenery.raceLayers;
+            float width = layers.Min(l => l.width * l.sceneObject.worldScale.X);
+            // Not much larger than it must be either, or a scenery fitted to a wider view would pass.
+            Assert.True(width / 2 < h.world.camera.orthographicSize * 720f / 1280f * 1.6f + 5f, $"{width} wide for size {size}");
+        }
+    }
+
+    private static void AssertSceneryFillsTheView(GameHarness h)
+    {
         var cam = h.world.camera;
         float s = cam.orthographicSize, half = s * 720f / 1280f;
         var layers = h.runner.scenery.raceLayers;

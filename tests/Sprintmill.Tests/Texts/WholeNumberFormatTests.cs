@@ -50,6 +50,16 @@ public sealed class WholeNumberFormatTests
     }
 
     [Fact]
+    public void The_shortcut_alone_writes_only_what_it_can_tell_apart()
+    {
+        Span<char> buffer = stackalloc char[WholeNumberFormat.QuickLength];
+        Assert.True(WholeNumberFormat.TryWriteQuick(999_999_999_999.4, buffer, out int n));
+        Assert.Equal("999999999999", new string(buffer[..n]));
+        foreach (double v in new[] { 1e12, 2.5, 0.7, -3.2, double.NaN })
+            Assert.False(WholeNumberFormat.TryWriteQuick(v, buffer, out _), v.ToString("R", CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
     public void Digits_that_do_not_fit_are_refused()
     {
         Span<char> buffer = stackalloc char[3];
