@@ -181,15 +181,20 @@ public sealed partial class UIManager
         float max = buffs.adsCoolTimeMax;
         // Each time left is read from the save once: the ring and the button's showing both follow it.
         int auto = data.adsAutoTouchRemainTime, x2 = data.adsX2BuffRemainTime, goldExp = data.adsX2GoldRemainTime;
+        bool package = data.packageItemLv != 0;
+        // The times move once a second; only this method touches the three buttons, so between those
+        // moments there is nothing to set again.
+        if (!_shownBoostButtons.Changed((auto, x2, goldExp, buffs.adsCoolTimeMax, package, buffs.isAuto))) return;
         AutoBtnSlider.fillAmount = auto / max;
         AdsBuffx2BtnSlider.fillAmount = x2 / max;
         AdsGoldExpBtnSlider.fillAmount = goldExp / max;
-        bool package = data.packageItemLv != 0;
         AutoBtnSlider.color = package ? AutoPackageColor : buffs.isAuto ? AutoOnColor : AutoOffColor;
         AutoBtn.SetActive(auto > 0 || package);
         AdsBuffx2Btn.SetActive(x2 > 0);
         AdsGoldExpBtn.SetActive(goldExp > 0);
     }
+
+    private ShownValue<(int auto, int x2, int goldExp, int max, bool package, bool isAuto)> _shownBoostButtons;
 
     private ShownValue<(float gap, bool right)> _shownArrow;
 

@@ -90,6 +90,9 @@ public sealed partial class UIManager : Behaviour
     private ShownValue<double> _shownGold;
     private ShownValue<int> _shownGem;
     private ShownValue<(long hp, long maxHp)> _shownHp;
+    private ShownValue<long> _shownMaxHpText;
+    private readonly char[] _maxHpText = new char[BigNumberText.MaxLength];
+    private int _maxHpTextLength;
     private ShownValue<int> _shownLanguage;
     private Font? _font;
 
@@ -198,7 +201,12 @@ public sealed partial class UIManager : Behaviour
             int n = WriteBigNumber(hp, buffer);
             " / ".CopyTo(buffer[n..]);
             n += 3;
-            n += WriteBigNumber(maxHp, buffer[n..]);
+            // HP moves nearly every frame of running, its maximum only with an upgrade: the maximum's text
+            // is kept, for the number exactly as it was written.
+            if (_shownMaxHpText.Changed(BitConverter.DoubleToInt64Bits(maxHp), languageChanged))
+                _maxHpTextLength = WriteBigNumber(maxHp, _maxHpText);
+            _maxHpText.AsSpan(0, _maxHpTextLength).CopyTo(buffer[n..]);
+            n += _maxHpTextLength;
             HpSliderText.SetText(buffer[..n]);
         }
         HpSlider.fillColor = runner.isHpRecovering ? HpRecoveringColor : HpSliderColor;
