@@ -70,6 +70,8 @@ public sealed partial class OpponentManager : Behaviour, IAnimationEventReceiver
         wheelRotateSpeed = 0;
     }
 
+    private Running.DrivenFloat _slowRunSpeedShown, _fastRunSpeedShown;
+
     protected override void Update()
     {
         float dt = time.deltaTime;
@@ -77,8 +79,8 @@ public sealed partial class OpponentManager : Behaviour, IAnimationEventReceiver
         UpdateFace(races);
         if (races.isChallenge) SimulatedTap(dt, races);
         Decay(dt);
-        Opponent.SetFloat(OpponentClips.SlowRunSpeed, runCount * 0.2f + 1f);
-        Opponent.SetFloat(OpponentClips.FastRunSpeed, (runCount - 0.9f * fastRunCountLimit) * 0.2f + 1f);
+        _slowRunSpeedShown.Set(Opponent, OpponentClips.SlowRunSpeed, runCount * 0.2f + 1f);
+        _fastRunSpeedShown.Set(Opponent, OpponentClips.FastRunSpeed, (runCount - 0.9f * fastRunCountLimit) * 0.2f + 1f);
         UpdatePosition(races);
         if (races.isChallenge) UpdateArrows();
         TurnWheels();

@@ -111,9 +111,11 @@ public sealed partial class PlayerManager : Behaviour, IAnimationEventReceiver
         ExpIncrease();
         RunCountDecay(dt);
         UpdateRunSpeeds(races.isWaterChallenge);
-        animator.SetFloat(RunnerParameters.SlowRunSpeed, slowRunSpeed);
-        animator.SetFloat(RunnerParameters.FastRunSpeed, fastRunSpeed);
+        _slowRunSpeedShown.Set(animator, RunnerParameters.SlowRunSpeed, slowRunSpeed);
+        _fastRunSpeedShown.Set(animator, RunnerParameters.FastRunSpeed, fastRunSpeed);
     }
+
+    private DrivenFloat _slowRunSpeedShown, _fastRunSpeedShown;
 
     /// <summary>
     /// Outside races the runner stays on the belt: a runner bounced too high or sunk too low by its
