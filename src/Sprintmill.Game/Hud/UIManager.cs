@@ -118,7 +118,7 @@ public sealed partial class UIManager : Behaviour
         int language = _app.dataCtrl.Language;
         bool languageChanged = _shownLanguage.Changed(language);
         // The labels below follow the language's font every frame; it is looked up once for all of them.
-        _font = _app.languageManager.CurrentFont;
+        _font = _app.languageManager.FontOf(language);
 
         UpdateGoldGemText(languageChanged);
         AddAmountTextScaleUpdate();

@@ -7,15 +7,15 @@ public sealed partial class DataCtrl
     // ---------------- gacha and activity counters ----------------
 
     public int gachaSum { get => GetI("gachaSum", 0); set => SetI("gachaSum", value); }
-    public int hairGachaSum { get => GetI("hairGachaSum", 0); set => SetI("hairGachaSum", value); }
-    public int costumeGachaSum { get => GetI("costumeGachaSum", 0); set => SetI("costumeGachaSum", value); }
-    public int shoseGachaSum { get => GetI("shoseGachaSum", 0); set => SetI("shoseGachaSum", value); }
-    public int gachaRelicSum { get => GetI("gachaRelicSum", 0); set => SetI("gachaRelicSum", value); }
+    public int hairGachaSum { get => GetI(_hairGachaSumSlot, 0); set => SetI(_hairGachaSumSlot, value); }
+    public int costumeGachaSum { get => GetI(_costumeGachaSumSlot, 0); set => SetI(_costumeGachaSumSlot, value); }
+    public int shoseGachaSum { get => GetI(_shoseGachaSumSlot, 0); set => SetI(_shoseGachaSumSlot, value); }
+    public int gachaRelicSum { get => GetI(_gachaRelicSumSlot, 0); set => SetI(_gachaRelicSumSlot, value); }
     public int hairGachaLv { get => GetI("hairGachaLv", 1); set => SetI("hairGachaLv", value); }
     public int costumeGachaLv { get => GetI("costumeGachaLv", 1); set => SetI("costumeGachaLv", value); }
     public int shoseGachaLv { get => GetI("shoseGachaLv", 1); set => SetI("shoseGachaLv", value); }
-    public int adsSum { get => GetI("adsSum", 0); set => SetI("adsSum", value); }
-    public int refineSum { get => GetI("refineSum", 0); set => SetI("refineSum", value); }
+    public int adsSum { get => GetI(_adsSumSlot, 0); set => SetI(_adsSumSlot, value); }
+    public int refineSum { get => GetI(_refineSumSlot, 0); set => SetI(_refineSumSlot, value); }
 
     // ---------------- cool-down timers ----------------
 
@@ -31,14 +31,14 @@ public sealed partial class DataCtrl
 
     // ---------------- achievement targets ----------------
 
-    public int achieveLv { get => GetI("achieveLv", 2); set => SetI("achieveLv", value); }
-    public int achieveChallengeLv { get => GetI("achieveChallengeLv", 1); set => SetI("achieveChallengeLv", value); }
-    public int achieveDistanceChallengeLv { get => GetI("achieveDistanceChallengeLv", 1); set => SetI("achieveDistanceChallengeLv", value); }
-    public double achieveTotalDistance { get => GetD("achieveTotalDistance", 100); set => SetD("achieveTotalDistance", value); }
-    public int achievePlayTime { get => GetI("achievePlayTime", 600); set => SetI("achievePlayTime", value); }
-    public int achieveGachaSum { get => GetI("achieveGachaSum", 10); set => SetI("achieveGachaSum", value); }
-    public int achieveAdsSum { get => GetI("achieveAdsSum", 10); set => SetI("achieveAdsSum", value); }
-    public int achieveRefineSum { get => GetI("achieveRefineSum", 10); set => SetI("achieveRefineSum", value); }
+    public int achieveLv { get => GetI(_achieveLvSlot, 2); set => SetI(_achieveLvSlot, value); }
+    public int achieveChallengeLv { get => GetI(_achieveChallengeLvSlot, 1); set => SetI(_achieveChallengeLvSlot, value); }
+    public int achieveDistanceChallengeLv { get => GetI(_achieveDistanceChallengeLvSlot, 1); set => SetI(_achieveDistanceChallengeLvSlot, value); }
+    public double achieveTotalDistance { get => GetD(_achieveTotalDistanceSlot, 100); set => SetD(_achieveTotalDistanceSlot, value); }
+    public int achievePlayTime { get => GetI(_achievePlayTimeSlot, 600); set => SetI(_achievePlayTimeSlot, value); }
+    public int achieveGachaSum { get => GetI(_achieveGachaSumSlot, 10); set => SetI(_achieveGachaSumSlot, value); }
+    public int achieveAdsSum { get => GetI(_achieveAdsSumSlot, 10); set => SetI(_achieveAdsSumSlot, value); }
+    public int achieveRefineSum { get => GetI(_achieveRefineSumSlot, 10); set => SetI(_achieveRefineSumSlot, value); }
 
     // ---------------- daily attendance and offline record ----------------
 

@@ -110,6 +110,24 @@ public sealed partial class DataCtrl : Behaviour
     private readonly SaveSet.Slot _adsX2BuffRemainTimeSlot = new("adsX2BuffRemainTime");
     private readonly SaveSet.Slot _adsX2GoldRemainTimeSlot = new("adsX2GoldRemainTime");
 
+    // The achievement badge reads every counter and target ten times a second; a super sprint reads its speed.
+    private readonly SaveSet.Slot _achieveLvSlot = new("achieveLv");
+    private readonly SaveSet.Slot _achieveChallengeLvSlot = new("achieveChallengeLv");
+    private readonly SaveSet.Slot _achieveDistanceChallengeLvSlot = new("achieveDistanceChallengeLv");
+    private readonly SaveSet.Slot _achieveTotalDistanceSlot = new("achieveTotalDistance");
+    private readonly SaveSet.Slot _achievePlayTimeSlot = new("achievePlayTime");
+    private readonly SaveSet.Slot _achieveGachaSumSlot = new("achieveGachaSum");
+    private readonly SaveSet.Slot _achieveAdsSumSlot = new("achieveAdsSum");
+    private readonly SaveSet.Slot _achieveRefineSumSlot = new("achieveRefineSum");
+    private readonly SaveSet.Slot _hairGachaSumSlot = new("hairGachaSum");
+    private readonly SaveSet.Slot _costumeGachaSumSlot = new("costumeGachaSum");
+    private readonly SaveSet.Slot _shoseGachaSumSlot = new("shoseGachaSum");
+    private readonly SaveSet.Slot _gachaRelicSumSlot = new("gachaRelicSum");
+    private readonly SaveSet.Slot _adsSumSlot = new("adsSum");
+    private readonly SaveSet.Slot _refineSumSlot = new("refineSum");
+    private readonly SaveSet.Slot _challegeLvSlot = new("challegeLv");
+    private readonly SaveSet.Slot _playerSuperSprintSpeedSlot = new("playerSuperSprintSpeed");
+
     // ---------------- identity and settings ----------------
 
     public int userCode { get => GetI("userCode", 0); set => SetI("userCode", value); }
@@ -157,7 +175,7 @@ public sealed partial class DataCtrl : Behaviour
     public double playerMaxHp { get => GetD("playerMaxHp", 10); set => SetD("playerMaxHp", value); }
     public double playerCurrentHp { get => GetD(_playerCurrentHpSlot, 10); set => SetD(_playerCurrentHpSlot, value); }
     public double playerRestoreHp { get => GetD("playerRestoreHp", 1); set => SetD("playerRestoreHp", value); }
-    public float playerSuperSprintSpeed { get => GetF("playerSuperSprintSpeed", 1.5f); set => SetF("playerSuperSprintSpeed", value); }
+    public float playerSuperSprintSpeed { get => GetF(_playerSuperSprintSpeedSlot, 1.5f); set => SetF(_playerSuperSprintSpeedSlot, value); }
     public int playerSuperSprintProbability { get => GetI("playerSuperSprintProbability", 10); set => SetI("playerSuperSprintProbability", value); }
     public int playerUltraSprintProbability { get => GetI("playerUltraSprintProbability", 10); set => SetI("playerUltraSprintProbability", value); }
     public int playerLightSprintProbability { get => GetI("playerLightSprintProbability", 10); set => SetI("playerLightSprintProbability", value); }
@@ -183,7 +201,7 @@ public sealed partial class DataCtrl : Behaviour
 
     // ---------------- races ----------------
 
-    public int challegeLv { get => GetI("challegeLv", 1); set => SetI("challegeLv", value); }
+    public int challegeLv { get => GetI(_challegeLvSlot, 1); set => SetI(_challegeLvSlot, value); }
     public int distanceChallegeLv { get => GetI(_distanceChallegeLvSlot, 1); set => SetI(_distanceChallegeLvSlot, value); }
     public int waterChallegeLv { get => GetI("waterChallegeLv", 1); set => SetI("waterChallegeLv", value); }
     public int challengeCoolTimeRemain { get => GetI(_challengeCoolTimeRemainSlot, 0); set => SetI(_challengeCoolTimeRemainSlot, value); }

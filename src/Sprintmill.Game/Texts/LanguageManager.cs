@@ -72,7 +72,10 @@ public sealed class LanguageManager : Behaviour
     /// <summary>Redraws the main scene's texts.</summary>
     public void UpdateText() => _app.main?.UpdateText();
 
-    public Font CurrentFont => (_app.dataCtrl?.Language ?? -1) switch
+    public Font CurrentFont => FontOf(_app.dataCtrl?.Language ?? -1);
+
+    /// <summary>The font of a language number (the HUD has read the language already this frame).</summary>
+    public Font FontOf(int language) => language switch
     {
         0 => KoreanFont,
         2 => JapaneseFont,
