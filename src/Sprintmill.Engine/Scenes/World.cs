@@ -18,7 +18,7 @@ public sealed class World
     // The behaviours with a Start or an Update of their own, in creation order: most components (texts,
     // images, buttons) have neither, and walking past them every frame was most of a frame's work.
     private readonly List<Behaviour> _stepped = new();
-    private readonly Dictionary<Type, bool> _typeSteps = new();
+    private readonly Dictionary<Type, (bool starts, bool updates)> _typeSteps = new();
     private readonly List<Animator> _animators = new();
 
     /// <summary>Counts every switch of a behaviour's or animator's enabled flag and every behaviour or animator added.</summary>
@@ -35,6 +35,10 @@ public sealed class World
     // each one every frame was most of the walk's cost: the lists are made again only after a change.
     private readonly List<Behaviour> _live = new();
     private readonly List<int> _liveAt = new();
+    // Of those, the ones with an Update of their own: about half of them have only a Start, and calling the
+    // empty Update of each every frame cost as much as a small manager's own.
+    private readonly List<Behaviour> _liveUpdating = new();
+    private readonly List<int> _liveUpdatingAt = new();
     private readonly List<Animator> _liveAnimators = new();
     private readonly List<int> _liveAnimatorsAt = new();
     private int _liveHierarchy = -1, _liveStepped = -1;
@@ -166,8 +170,10 @@ public sealed class World
             case Behaviour b:
                 b.order = _nextOrder++;
                 _behaviours.Add(b);
-                if (Steps(b.GetType()))
+                var (starts, updates) = Steps(b.GetType());
+                if (starts || updates)
                 {
+                    b.updates = updates;
                     _stepped.Add(b);
                     steppedChanges++;
                 }
@@ -296,6 +302,8 @@ public sealed class World
         if (LiveIsCurrent) return;
         _live.Clear();
         _liveAt.Clear();
+        _liveUpdating.Clear();
+        _liveUpdatingAt.Clear();
         _liveUnstarted = 0;
         for (int i = 0; i < _stepped.Count; i++)
         {
@@ -305,6 +313,7 @@ public sealed class World
                 _live.Add(b);
                 _liveAt.Add(i);
                 if (!b.started) _liveUnstarted++;
+                if (b.updates) { _liveUpdating.Add(b); _liveUpdatingAt.Add(i); }
             }
         }
         _liveAnimators.Clear();
@@ -348,23 +357,27 @@ public sealed class World
         }
     }
 
-    /// <summary>Update of every started, active behaviour, in creation order; those added meanwhile wait for the next frame.</summary>
+    /// <summary>
+    /// Update of every started, active behaviour, in creation order; those added meanwhile wait for the next
+    /// frame. A behaviour without an Update of its own is passed by: its Update would do nothing.
+    /// </summary>
     private void UpdateBehaviours()
     {
         int count = _stepped.Count;
         MakeLive();
         int from = -1;
-        for (int k = 0; k < _live.Count; k++)
+        var live = _liveUpdating;
+        for (int k = 0; k < live.Count; k++)
         {
-            var b = _live[k];
+            var b = live[k];
             if (b.started) b.Update();
-            if (!LiveIsCurrent) { from = _liveAt[k] + 1; break; }
+            if (!LiveIsCurrent) { from = _liveUpdatingAt[k] + 1; break; }
         }
         if (from < 0) return;
         for (int i = from; i < count && i < _stepped.Count; i++)
         {
             var b = _stepped[i];
-            if (b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.Update();
+            if (b.updates && b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.Update();
         }
     }
 
@@ -386,13 +399,13 @@ public sealed class World
         }
     }
 
-    /// <summary>Whether a behaviour type overrides Start or Update, asked once per type.</summary>
-    private bool Steps(Type type)
+    /// <summary>Whether a behaviour type overrides Start, and Update, asked once per type.</summary>
+    private (bool starts, bool updates) Steps(Type type)
     {
-        if (_typeSteps.TryGetValue(type, out bool steps)) return steps;
+        if (_typeSteps.TryGetValue(type, out var steps)) return steps;
         const System.Reflection.BindingFlags Any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
         bool Own(string name) => type.GetMethod(name, Any, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        return _typeSteps[type] = Own(nameof(Behaviour.Start)) || Own(nameof(Behaviour.Update));
+        return _typeSteps[type] = (Own(nameof(Behaviour.Start)), Own(nameof(Behaviour.Update)));
     }
 
     private void PurgeDestroyed()
