@@ -129,6 +129,7 @@ public sealed class SceneObject
         _parent?._children.Remove(this);
         _parent = newParent;
         world.hierarchyChanges++;
+        world.pointerTargetChanges++;
         newParent?._children.Add(this);
         if (newParent != null) scene = newParent.scene;
     }
@@ -158,6 +159,26 @@ public sealed class SceneObject
     {
         _children.Remove(child);
         world.layoutChanges++;
+        world.pointerTargetChanges++;
+    }
+
+    // Whether this object or any below it, shown or not, holds a graphic that can catch the pointer; kept
+    // until such a graphic or the hierarchy changes. The pointer's walk passes by whole branches without
+    // one: most shown objects are texts and pictures that let the pointer through.
+    private int _pointerTargetsAsOf = -1;
+    private bool _hasPointerTargets;
+
+    internal bool HasPointerTargets()
+    {
+        int now = world.pointerTargetChanges;
+        if (_pointerTargetsAsOf == now) return _hasPointerTargets;
+        bool has = false;
+        foreach (var c in _components)
+            if (c is Graphic g && g.enabled && g.raycastTarget) { has = true; break; }
+        for (int i = 0; !has && i < _children.Count; i++) has = _children[i].HasPointerTargets();
+        _hasPointerTargets = has;
+        _pointerTargetsAsOf = now;
+        return has;
     }
 
     /// <summary>Position in the world after every parent's position and scale.</summary>
@@ -199,6 +220,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         world.layoutChanges++;
+        if (component is Graphic) world.pointerTargetChanges++;
         world.OnComponentAdded(component);
         return component;
     }

@@ -30,6 +30,13 @@ public sealed class World
     /// </summary>
     internal int layoutChanges;
 
+    /// <summary>
+    /// Counts every change to which objects hold a graphic that can catch the pointer, and below which
+    /// objects: graphics added, switched or made to catch or let through the pointer, objects moved to
+    /// another parent or taken off one. Unlike <see cref="layoutChanges"/> a moving rectangle leaves it alone.
+    /// </summary>
+    internal int pointerTargetChanges;
+
     // Of the stepped behaviours and the animators, the ones active, enabled and not destroyed, in creation
     // order, with their places in the full lists. Most of them sit on hidden panels and particles, and asking
     // each one every frame was most of the walk's cost: the lists are made again only after a change.

@@ -183,7 +183,8 @@ public sealed class UiEvents
 
     private static void FindTop(SceneObject o, float x, float y, ref SceneObject? top)
     {
-        if (!o.activeSelf || o.isDestroyed) return;
+        // A branch with nothing that catches the pointer cannot give the answer, clipped or not.
+        if (!o.activeSelf || o.isDestroyed || !o.HasPointerTargets()) return;
         var comps = o.componentList;
         bool? inside = null;
         for (int i = 0; i < comps.Count; i++)

@@ -11,12 +11,14 @@ public class PointerTargetTests
 {
     /// <summary>
     /// Button A on the lower root; on the upper root a panel without a graphic holds Back, then B, then Cover
-    /// (no graphic yet) and a hidden Lid, all over the point (20, 20). B takes the point at first.
+    /// (no graphic yet) and a hidden Lid, all over the point (20, 20). B takes the point at first. On top of
+    /// all a Shelf root holds a Box over the point with nothing that catches the pointer yet: a text that lets
+    /// it through and a switched-off image.
     /// </summary>
     private sealed class Rig
     {
         public readonly EngineFixture f = new();
-        public readonly SceneObject rootA, rootB, panel, a, back, b, cover, lid, hidden;
+        public readonly SceneObject rootA, rootB, panel, a, back, b, cover, lid, hidden, shelf, box;
 
         public Rig()
         {
@@ -34,6 +36,12 @@ public class PointerTargetTests
             lid.SetActive(false);
             hidden = f.world.CreateObject("Hidden");
             hidden.SetActive(false);
+            shelf = f.world.CreateObject("Shelf");
+            shelf.sortOrder = 2;
+            box = f.world.CreateObject("Box", shelf);
+            box.rect = new Rect(0, 0, 100, 100);
+            box.AddComponent(new Text());
+            box.AddComponent(new Image()).enabled = false;
         }
 
         private SceneObject Widget(string name, SceneObject parent, Rect rect)
@@ -81,6 +89,15 @@ public class PointerTargetTests
             o.AddComponent(new Image());
         },
         ["load another scene"] = r => r.f.world.LoadScene("B"),
+        ["let the pointer catch the Box's text"] = r => r.box.GetComponent<Text>()!.raycastTarget = true,
+        ["switch on the Box's image"] = r => r.box.GetComponent<Image>()!.enabled = true,
+        ["give the Box's child an image"] = r =>
+        {
+            var o = r.f.world.CreateObject("Inner", r.box);
+            o.rect = new Rect(0, 0, 100, 100);
+            o.AddComponent(new Image());
+        },
+        ["move A into the Box"] = r => r.a.SetParent(r.box),
     };
 
     [Theory]
@@ -102,6 +119,11 @@ public class PointerTargetTests
     [InlineData("add a new widget on top", "New/none")]
     [InlineData("add a new root on top", "NewRoot/none")]
     [InlineData("load another scene", "none/none")]
+    // What had nothing that catches the pointer may come to have it, from inside or from elsewhere.
+    [InlineData("let the pointer catch the Box's text", "Box/none")]
+    [InlineData("switch on the Box's image", "Box/none")]
+    [InlineData("give the Box's child an image", "Inner/none")]
+    [InlineData("move A into the Box", "A/A")]
     public void The_answer_at_a_point_follows_every_change_that_decides_it(string change, string after)
     {
         var rig = new Rig();
