@@ -49,15 +49,22 @@ public sealed class Scheduler
         return co;
     }
 
-    internal void Stop(Coroutine co)
-    {
-        co.isFinished = true;
-    }
+    internal void Stop(Coroutine co) => Finish(co);
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var co in _routines) if (co.owner == owner) co.isFinished = true;
-        foreach (var co in _endOfFrame) if (co.owner == owner) co.isFinished = true;
+        foreach (var co in _routines) if (co.owner == owner) Finish(co);
+        foreach (var co in _endOfFrame) if (co.owner == owner) Finish(co);
+    }
+
+    // Routines marked finished since the list was last cleared of them: most frames none is, and going
+    // through the list to remove nothing was a good part of the routine phase.
+    private int _finishedSinceRemoval;
+
+    private void Finish(Coroutine co)
+    {
+        co.isFinished = true;
+        _finishedSinceRemoval++;
     }
 
     /// <summary>Advances the routine until its next wait, or to its end.</summary>
@@ -66,7 +73,7 @@ public sealed class Scheduler
         var time = _world.time;
         while (!co.isFinished)
         {
-            if (co.stack.Count == 0) { co.isFinished = true; return; }
+            if (co.stack.Count == 0) { Finish(co); return; }
             var top = co.stack.Peek();
             bool moved;
             try
@@ -75,7 +82,7 @@ public sealed class Scheduler
             }
             catch
             {
-                co.isFinished = true;
+                Finish(co);
                 throw;
             }
             if (co.isFinished) return;
@@ -147,15 +154,28 @@ public sealed class Scheduler
         RunTimedCalls();
 
         // Routines started during this pass run their first step at once and wait for a later frame.
+        // The clock stands still through the pass, so a scaled wait's end is compared with one time.
+        double scaledNow = _world.time.timeAsDouble + Slack;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
             var co = _routines[i];
             if (co.isFinished) continue;
-            if (!OwnerAlive(co)) { co.isFinished = true; continue; }
-            if (co.wait == Coroutine.WaitKind.EndOfFrame) continue;
-            if (Ready(co)) Step(co);
+            if (!OwnerAlive(co)) { Finish(co); continue; }
+            switch (co.wait)
+            {
+                case Coroutine.WaitKind.ScaledSeconds:
+                    if (scaledNow >= co.resumeAt) Step(co);
+                    break;
+                case Coroutine.WaitKind.EndOfFrame:
+                    break;
+                default:
+                    if (Ready(co)) Step(co);
+                    break;
+            }
         }
+        if (_finishedSinceRemoval == 0) return;
+        _finishedSinceRemoval = 0;
         _routines.RemoveAll(static c => c.isFinished);
     }
 
@@ -167,7 +187,7 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var co = _endOfFrame[i];
-            if (co.isFinished || !OwnerAlive(co)) { co.isFinished = true; continue; }
+            if (co.isFinished || !OwnerAlive(co)) { Finish(co); continue; }
             co.wait = Coroutine.WaitKind.NextFrame;
             co.resumeFrame = 0;
             Step(co);

@@ -139,4 +139,100 @@ public class SchedulerTests
         Assert.Equal(0, calls);
         Assert.Contains("OnDestroy", q.calls);
     }
+
+    private sealed class Updater : Behaviour
+    {
+        public Action? onNextUpdate;
+        protected override void Update()
+        {
+            var act = onNextUpdate;
+            onNextUpdate = null;
+            act?.Invoke();
+        }
+    }
+
+    [Theory]
+    // Four routines started in order at frame 1: A waits a sixtieth of a second at a time, B (on another
+    // object) a frame at a time, C a sixtieth of a second, and the last waits for B. During frame 3 B ends in
+    // the way given: in a step (its own, A's before it, C's after it), from the Update before the routine
+    // phase, or at the check of its owner. In every way the routine waiting on B goes on in that frame's
+    // routine phase, B is out of the count after it, and the others run on.
+    [InlineData("runs out", true)]
+    [InlineData("stops itself", true)]
+    [InlineData("stopped by C, later in the list", true)]
+    [InlineData("stopped by A, earlier in the list", false)]
+    [InlineData("stopped from an Update", false)]
+    [InlineData("its behaviour switched off from an Update", false)]
+    [InlineData("its object hidden from an Update", false)]
+    public void A_routine_ends_the_same_frame_whichever_way_it_ends(string how, bool lastStepAt3)
+    {
+        var f = new EngineFixture();
+        var log = new List<string>();
+        var updater = f.Add(new Updater(), "Updater");
+        var p = f.Add(new Probe(), "P");
+        var q = f.Add(new Probe(), "Q");
+        Coroutine? b = null;
+        int Frame() => f.world.time.frameCount;
+        IEnumerator<object?> Every(string name, string? stopsB)
+        {
+            while (true)
+            {
+                log.Add(name + Frame());
+                if (how == stopsB && Frame() == 3) q.StopCoroutine(b);
+                yield return new WaitForSeconds(1f / 60f);
+            }
+        }
+        IEnumerator<object?> B()
+        {
+            while (true)
+            {
+                log.Add("B" + Frame());
+                if (Frame() == 3 && how == "runs out") yield break;
+                if (Frame() == 3 && how == "stops itself") q.StopCoroutine(b);
+                yield return null;
+            }
+        }
+        IEnumerator<object?> WaitsOnB()
+        {
+            yield return b;
+            log.Add("after B" + Frame());
+        }
+        f.Step();
+        p.StartCoroutine(Every("A", "stopped by A, earlier in the list"));
+        b = q.StartCoroutine(B());
+        p.StartCoroutine(Every("C", "stopped by C, later in the list"));
+        p.StartCoroutine(WaitsOnB());
+        f.Step();
+        Assert.Equal(4, f.world.scheduler.routineCount);
+        updater.onNextUpdate = how switch
+        {
+            "stopped from an Update" => () => q.StopCoroutine(b),
+            "its behaviour switched off from an Update" => () => q.enabled = false,
+            "its object hidden from an Update" => () => q.sceneObject.SetActive(false),
+            _ => null,
+        };
+        f.Step();
+        Assert.True(b!.isFinished);
+        Assert.Equal(2, f.world.scheduler.routineCount);
+        Assert.Contains("after B3", log);
+        Assert.Equal(lastStepAt3, log.Contains("B3"));
+        f.Step();
+        Assert.Equal(2, f.world.scheduler.routineCount);
+        Assert.Equal(new[] { "A4", "C4" }, log.Skip(log.IndexOf("A4")));
+    }
+
+    [Fact]
+    public void A_routine_of_a_behaviour_switched_off_leaves_the_count_at_the_next_routine_phase()
+    {
+        var f = new EngineFixture();
+        var p = f.Add(new Probe());
+        IEnumerator<object?> Forever() { while (true) yield return null; }
+        var co = p.StartCoroutine(Forever());
+        f.Step(2);
+        p.enabled = false;
+        Assert.False(co.isFinished); // nothing stops it until the routine phase looks at its owner
+        f.Step();
+        Assert.True(co.isFinished);
+        Assert.Equal(0, f.world.scheduler.routineCount);
+    }
 }
