@@ -73,7 +73,7 @@ public sealed class SceneObject
         get => _sortOrder;
         set
         {
-            if (_sortOrder != value) world.layoutChanges++;
+            if (_sortOrder != value) { world.layoutChanges++; world.rootChanges++; }
             _sortOrder = value;
         }
     }
@@ -141,6 +141,7 @@ public sealed class SceneObject
         _parent._children.Remove(this);
         _parent._children.Add(this);
         world.layoutChanges++;
+        world.pointerTargetChanges++;
     }
 
     /// <summary>The object's place among its parent's children (0 draws first); 0 for a root.</summary>
@@ -153,6 +154,7 @@ public sealed class SceneObject
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
         world.layoutChanges++;
+        world.pointerTargetChanges++;
     }
 
     internal void SetParentInternalRemove(SceneObject child)
@@ -162,23 +164,44 @@ public sealed class SceneObject
         world.pointerTargetChanges++;
     }
 
-    // Whether this object or any below it, shown or not, holds a graphic that can catch the pointer; kept
-    // until such a graphic or the hierarchy changes. The pointer's walk passes by whole branches without
-    // one: most shown objects are texts and pictures that let the pointer through.
+    // Whether this object or any below it, shown or not, holds a graphic that can catch the pointer, and
+    // which of its children lead to one, in their order; kept until such a graphic, the hierarchy or an order
+    // of siblings changes. The pointer's walk goes down those children only: most shown objects are texts
+    // and pictures that let the pointer through.
     private int _pointerTargetsAsOf = -1;
     private bool _hasPointerTargets;
+    private List<SceneObject>? _pointerTargetChildren;
 
     internal bool HasPointerTargets()
     {
-        int now = world.pointerTargetChanges;
-        if (_pointerTargetsAsOf == now) return _hasPointerTargets;
+        if (_pointerTargetsAsOf != world.pointerTargetChanges) FindPointerTargets();
+        return _hasPointerTargets;
+    }
+
+    /// <summary>The children that lead to a graphic catching the pointer, in sibling order; null when none does.</summary>
+    internal List<SceneObject>? pointerTargetChildren
+    {
+        get
+        {
+            if (_pointerTargetsAsOf != world.pointerTargetChanges) FindPointerTargets();
+            return _pointerTargetChildren is { Count: > 0 } list ? list : null;
+        }
+    }
+
+    private void FindPointerTargets()
+    {
         bool has = false;
         foreach (var c in _components)
             if (c is Graphic g && g.enabled && g.raycastTarget) { has = true; break; }
-        for (int i = 0; !has && i < _children.Count; i++) has = _children[i].HasPointerTargets();
+        _pointerTargetChildren?.Clear();
+        foreach (var child in _children)
+        {
+            if (!child.HasPointerTargets()) continue;
+            (_pointerTargetChildren ??= new()).Add(child);
+            has = true;
+        }
         _hasPointerTargets = has;
-        _pointerTargetsAsOf = now;
-        return has;
+        _pointerTargetsAsOf = world.pointerTargetChanges;
     }
 
     /// <summary>Position in the world after every parent's position and scale.</summary>

@@ -37,6 +37,11 @@ public sealed class World
     /// </summary>
     internal int pointerTargetChanges;
 
+    /// <summary>Counts every root added or removed, scene loaded and sort order changed: what orders <see cref="CollectRoots"/>.</summary>
+    internal int rootChanges;
+    private int _sortedRootsAsOf = -1;
+    private readonly List<SceneObject> _sortedRoots = new();
+
     // Of the stepped behaviours and the animators, the ones active, enabled and not destroyed, in creation
     // order, with their places in the full lists. Most of them sit on hidden panels and particles, and asking
     // each one every frame was most of the walk's cost: the lists are made again only after a change.
@@ -107,6 +112,7 @@ public sealed class World
         else if (o.scene != null) o.scene.roots.Add(o);
         else _kept.Add(o);
         layoutChanges++;
+        rootChanges++;
         return o;
     }
 
@@ -122,6 +128,7 @@ public sealed class World
         SetSceneRecursive(o, null);
         _kept.Add(o);
         layoutChanges++;
+        rootChanges++;
     }
 
     private static void SetSceneRecursive(SceneObject o, Scene? scene)
@@ -232,6 +239,7 @@ public sealed class World
         var scene = new Scene(this, name);
         activeScene = scene;
         layoutChanges++;
+        rootChanges++;
         build(scene);
         scene.isLoaded = true;
         sceneLoaded?.Invoke(scene);
@@ -429,6 +437,7 @@ public sealed class World
         }
         _toDestroy.Clear();
         layoutChanges++;
+        rootChanges++;
         _behaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
         _stepped.RemoveAll(static b => b.sceneObject.isDestroyed);
         _animators.RemoveAll(static a => a.sceneObject.isDestroyed);
@@ -439,17 +448,25 @@ public sealed class World
     /// <summary>Every root object that can be drawn: the active scene's, then the kept ones, by sort order.</summary>
     public void CollectRoots(List<SceneObject> into)
     {
-        into.Clear();
-        if (activeScene != null) into.AddRange(activeScene.roots);
-        into.AddRange(_kept);
-        // Stable by sort order: creation order breaks ties.
-        for (int i = 1; i < into.Count; i++)
+        // Asked at every hit test and every drawn frame; sorted again only after roots or sort orders changed.
+        if (_sortedRootsAsOf != rootChanges)
         {
-            var x = into[i];
-            int j = i - 1;
-            while (j >= 0 && into[j].sortOrder > x.sortOrder) { into[j + 1] = into[j]; j--; }
-            into[j + 1] = x;
+            var sorted = _sortedRoots;
+            sorted.Clear();
+            if (activeScene != null) sorted.AddRange(activeScene.roots);
+            sorted.AddRange(_kept);
+            // Stable by sort order: creation order breaks ties.
+            for (int i = 1; i < sorted.Count; i++)
+            {
+                var x = sorted[i];
+                int j = i - 1;
+                while (j >= 0 && sorted[j].sortOrder > x.sortOrder) { sorted[j + 1] = sorted[j]; j--; }
+                sorted[j + 1] = x;
+            }
+            _sortedRootsAsOf = rootChanges;
         }
+        into.Clear();
+        into.AddRange(_sortedRoots);
     }
 }
 

@@ -198,7 +198,8 @@ public sealed class UiEvents
         }
         // Whatever of a clipped object's children lies outside it is not on the screen.
         if (o.clipsChildren && !(inside ?? o.worldRect.Contains(x, y))) return;
-        var children = o.childList;
+        var children = o.pointerTargetChildren;
+        if (children == null) return;
         for (int i = 0; i < children.Count; i++) FindTop(children[i], x, y, ref top);
     }
 
