@@ -127,10 +127,11 @@ public sealed class SceneObject
         for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
         _parent?._children.Remove(this);
+        _parent?.PointerTargetsChanged();
         _parent = newParent;
         world.hierarchyChanges++;
-        world.pointerTargetChanges++;
         newParent?._children.Add(this);
+        newParent?.PointerTargetsChanged();
         if (newParent != null) scene = newParent.scene;
     }
 
@@ -141,7 +142,7 @@ public sealed class SceneObject
         _parent._children.Remove(this);
         _parent._children.Add(this);
         world.layoutChanges++;
-        world.pointerTargetChanges++;
+        _parent.PointerTargetsChanged();
     }
 
     /// <summary>The object's place among its parent's children (0 draws first); 0 for a root.</summary>
@@ -154,27 +155,34 @@ public sealed class SceneObject
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
         world.layoutChanges++;
-        world.pointerTargetChanges++;
+        _parent.PointerTargetsChanged();
     }
 
     internal void SetParentInternalRemove(SceneObject child)
     {
         _children.Remove(child);
         world.layoutChanges++;
-        world.pointerTargetChanges++;
+        PointerTargetsChanged();
     }
 
     // Whether this object or any below it, shown or not, holds a graphic that can catch the pointer, and
-    // which of its children lead to one, in their order; kept until such a graphic, the hierarchy or an order
-    // of siblings changes. The pointer's walk goes down those children only: most shown objects are texts
-    // and pictures that let the pointer through.
-    private int _pointerTargetsAsOf = -1;
+    // which of its children lead to one, in their order; kept until such a graphic, the children or their
+    // order change here or below. The pointer's walk goes down those children only: most shown objects are
+    // texts and pictures that let the pointer through.
+    // An object not known is never under a known one: a change unsettles its object and every one above, and
+    // finding an object's answer settles everything below it.
+    private bool _pointerTargetsKnown;
     private bool _hasPointerTargets;
     private List<SceneObject>? _pointerTargetChildren;
 
+    internal void PointerTargetsChanged()
+    {
+        for (var o = this; o != null && o._pointerTargetsKnown; o = o._parent) o._pointerTargetsKnown = false;
+    }
+
     internal bool HasPointerTargets()
     {
-        if (_pointerTargetsAsOf != world.pointerTargetChanges) FindPointerTargets();
+        if (!_pointerTargetsKnown) FindPointerTargets();
         return _hasPointerTargets;
     }
 
@@ -183,7 +191,7 @@ public sealed class SceneObject
     {
         get
         {
-            if (_pointerTargetsAsOf != world.pointerTargetChanges) FindPointerTargets();
+            if (!_pointerTargetsKnown) FindPointerTargets();
             return _pointerTargetChildren is { Count: > 0 } list ? list : null;
         }
     }
@@ -201,7 +209,7 @@ public sealed class SceneObject
             has = true;
         }
         _hasPointerTargets = has;
-        _pointerTargetsAsOf = world.pointerTargetChanges;
+        _pointerTargetsKnown = true;
     }
 
     /// <summary>Position in the world after every parent's position and scale.</summary>
@@ -243,7 +251,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         world.layoutChanges++;
-        if (component is Graphic) world.pointerTargetChanges++;
+        if (component is Graphic) PointerTargetsChanged();
         world.OnComponentAdded(component);
         return component;
     }

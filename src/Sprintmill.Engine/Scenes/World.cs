@@ -30,13 +30,6 @@ public sealed class World
     /// </summary>
     internal int layoutChanges;
 
-    /// <summary>
-    /// Counts every change to which objects hold a graphic that can catch the pointer, and below which
-    /// objects: graphics added, switched or made to catch or let through the pointer, objects moved to
-    /// another parent or taken off one. Unlike <see cref="layoutChanges"/> a moving rectangle leaves it alone.
-    /// </summary>
-    internal int pointerTargetChanges;
-
     /// <summary>Counts every root added or removed, scene loaded and sort order changed: what orders <see cref="CollectRoots"/>.</summary>
     internal int rootChanges;
     private int _sortedRootsAsOf = -1;

@@ -17,7 +17,7 @@ public abstract class Graphic : Component
             _raycastTarget = value;
             if (sceneObject == null) return;
             world.layoutChanges++;
-            world.pointerTargetChanges++;
+            sceneObject.PointerTargetsChanged();
         }
     }
 }

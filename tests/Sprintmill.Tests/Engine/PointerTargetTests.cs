@@ -13,7 +13,7 @@ public class PointerTargetTests
     /// Button A on the lower root; on the upper root a panel without a graphic holds Back, then B, then Cover
     /// (no graphic yet) and a hidden Lid, all over the point (20, 20). B takes the point at first. On top of
     /// all a Shelf root holds a Box over the point with nothing that catches the pointer yet: a text that lets
-    /// it through and a switched-off image.
+    /// it through and a switched-off image, and two levels below it another switched-off image (Deeper).
     /// </summary>
     private sealed class Rig
     {
@@ -42,6 +42,9 @@ public class PointerTargetTests
             box.rect = new Rect(0, 0, 100, 100);
             box.AddComponent(new Text());
             box.AddComponent(new Image()).enabled = false;
+            var deeper = f.world.CreateObject("Deeper", f.world.CreateObject("Deep", box));
+            deeper.rect = new Rect(0, 0, 100, 100);
+            deeper.AddComponent(new Image()).enabled = false;
         }
 
         private SceneObject Widget(string name, SceneObject parent, Rect rect)
@@ -98,6 +101,7 @@ public class PointerTargetTests
             o.AddComponent(new Image());
         },
         ["move A into the Box"] = r => r.a.SetParent(r.box),
+        ["switch on the image two levels below the Box"] = r => r.box.FindDeep("Deeper")!.GetComponent<Image>()!.enabled = true,
     };
 
     [Theory]
@@ -124,6 +128,7 @@ public class PointerTargetTests
     [InlineData("switch on the Box's image", "Box/none")]
     [InlineData("give the Box's child an image", "Inner/none")]
     [InlineData("move A into the Box", "A/A")]
+    [InlineData("switch on the image two levels below the Box", "Deeper/none")]
     public void The_answer_at_a_point_follows_every_change_that_decides_it(string change, string after)
     {
         var rig = new Rig();
