@@ -254,13 +254,20 @@ public sealed class Animator : Component
             if (comps[i] is IAnimationEventReceiver r) r.OnAnimationEvent(functionName);
     }
 
+    // Asked twice a frame; the same look as the last, which took nothing, is passed by without a call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Transition()
+    {
+        if (_state == _quietState && (normalizedTime >= 1f) == _quietFinished && _conditionsChanged == _quietAsOf) return;
+        LookForTransition();
+    }
+
+    private void LookForTransition()
     {
         var st = _states[_state];
         bool finished = normalizedTime >= 1f;
         if (st.playsToEnd && !finished) return;
         int asOf = _conditionsChanged;
-        if (_state == _quietState && finished == _quietFinished && asOf == _quietAsOf) return;
         var leaving = _leaving[_state];
         for (int i = 0; i < leaving.Length; i++)
         {
