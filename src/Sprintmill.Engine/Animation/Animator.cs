@@ -88,6 +88,7 @@ public sealed class Animator : Component
                 _events[i] = value.states[i].clip.events.ToArray();
             }
             _quietState = -1;
+            _quietEventsState = -1;
             _speedIndex = new int[value.states.Count];
             for (int i = 0; i < value.states.Count; i++)
                 _speedIndex[i] = value.states[i].speedParameter is { } sp ? value.IndexOfParameter(sp) : -1;
@@ -223,11 +224,23 @@ public sealed class Animator : Component
         if (st.clip.loop || before < 1f) Transition(); // a clip that just ended may leave at once
     }
 
+    // Where the clip time stood after the last look for events, in which state, and the earliest time an
+    // event of that state can be met from there: until the clip time passes it, no frame raises anything,
+    // and the runner's clips go several frames between strides.
+    private int _quietEventsState = -1;
+    private float _quietEventsFrom, _nextEventAt;
+
     private void RaiseEvents(float before, float after)
     {
         var st = _states[_state];
         var events = _events[_state];
         if (events.Length == 0) return;
+        if (before >= 0f && _state == _quietEventsState && before == _quietEventsFrom && after < _nextEventAt)
+        {
+            _quietEventsFrom = after;
+            return;
+        }
+        _quietEventsState = -1;
         int startState = _state;
         // Events fire when the time passes them: before < t <= after, over every pass of a looping clip.
         int firstPass = before < 0f ? 0 : (int)MathF.Floor(before);
@@ -244,6 +257,19 @@ public sealed class Animator : Component
             }
             if (!st.clip.loop) break;
         }
+        if (before < 0f) return;
+        // The times a later look would meet first: the events still ahead in this pass, and the next pass's,
+        // worked out as the look works them out. Every later pass's times are no earlier.
+        int now = (int)MathF.Floor(after);
+        float next = float.PositiveInfinity;
+        for (int i = 0; i < events.Length; i++)
+        {
+            float t = now + events[i].normalizedTime;
+            if (t > after && t < next) next = t;
+            float later = (now + 1) + events[i].normalizedTime;
+            if (later < next) next = later;
+        }
+        (_quietEventsState, _quietEventsFrom, _nextEventAt) = (_state, after, next);
     }
 
     private void Deliver(string functionName)

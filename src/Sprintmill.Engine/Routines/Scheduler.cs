@@ -156,12 +156,20 @@ public sealed class Scheduler
         // Routines started during this pass run their first step at once and wait for a later frame.
         // The clock stands still through the pass, so a scaled wait's end is compared with one time.
         double scaledNow = _world.time.timeAsDouble + Slack;
+        var world = _world;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
             var co = _routines[i];
             if (co.isFinished) continue;
-            if (!OwnerAlive(co)) { Finish(co); continue; }
+            // Whether the owner is active, enabled and not destroyed changes only with the hierarchy or a
+            // switched behaviour: while neither counter moved since it was last found so, it still is.
+            if (co.ownerAliveHierarchy != world.hierarchyChanges || co.ownerAliveStepped != world.steppedChanges)
+            {
+                if (!OwnerAlive(co)) { Finish(co); continue; }
+                co.ownerAliveHierarchy = world.hierarchyChanges;
+                co.ownerAliveStepped = world.steppedChanges;
+            }
             switch (co.wait)
             {
                 case Coroutine.WaitKind.ScaledSeconds:

@@ -52,6 +52,31 @@ public class AnimatorTests
         Assert.Equal(steps, r.events.Count(e => e == "Step"));
     }
 
+    [Theory]
+    // Runs of frames at 1/60 s, each "frames x speed"; "play" starts the state again from its beginning.
+    // Steps at 0.25 and 0.75 of each pass of the one-second clip.
+    [InlineData("30x1 30x2", 3)]          // to 0.5 (one step), then on to 1.5 (two more)
+    [InlineData("30x1 30x0 30x1", 2)]     // standing still between, to 1.0
+    [InlineData("30x1 play 30x1", 2)]     // to 0.5, again from 0 to 0.5
+    [InlineData("10x1 play 10x1 play 20x1", 1)] // never past 0.25 but the last time
+    [InlineData("60x1 3x20", 4)]           // a whole pass, then one frame crossing a whole pass again
+    public void Clip_events_after_changes_of_speed_and_restarts(string runs, int steps)
+    {
+        var (f, animator, r) = Make();
+        animator.SetBool("IsRun", true);
+        f.Step();
+        r.events.Clear();
+        animator.Play("Run");
+        foreach (var run in runs.Split(' '))
+        {
+            if (run == "play") { animator.Play("Run"); continue; }
+            var parts = run.Split('x');
+            animator.SetFloat("RunSpeed", float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+            f.Step(int.Parse(parts[0]));
+        }
+        Assert.Equal(steps, r.events.Count(e => e == "Step"));
+    }
+
     [Fact]
     public void A_trigger_fires_once_and_a_state_that_plays_to_its_end_holds_until_then()
     {
