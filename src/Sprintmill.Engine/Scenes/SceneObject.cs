@@ -62,8 +62,16 @@ public sealed class SceneObject
         get => _rect;
         set
         {
-            if (_rect != value) world.layoutChanges++;
-            _rect = value; // kept as given, even when it compares equal (a negative zero)
+            if (_rect == value) { _rect = value; return; } // kept as given, even when it compares equal (a negative zero)
+            if (_children.Count > 0) world.layoutChanges++;
+            else
+            {
+                // A moving object with nothing below it changes the pointer's answer only where it was or is.
+                var from = worldRect;
+                _rect = value;
+                world.LeafMoved(this, from, worldRect);
+            }
+            _rect = value;
         }
     }
 

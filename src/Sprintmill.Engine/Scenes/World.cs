@@ -30,6 +30,49 @@ public sealed class World
     /// </summary>
     internal int layoutChanges;
 
+    // The one object without children that has moved since the pointer's answer was last asked for, and the
+    // box around every place it has been in meanwhile; a second such object counts as a layout change. The
+    // drifting reward token moves every frame, and the answer at a tap spot away from it stays the same.
+    internal SceneObject? movedLeaf;
+    internal float movedMinX, movedMinY, movedMaxX, movedMaxY;
+    private bool _movedMany;
+
+    internal void LeafMoved(SceneObject leaf, Rect from, Rect to)
+    {
+        bool unordered = float.IsNaN(from.x + from.y + from.width + from.height + to.x + to.y + to.width + to.height);
+        if (_movedMany || unordered || (movedLeaf != null && movedLeaf != leaf))
+        {
+            _movedMany = true;
+            layoutChanges++;
+            return;
+        }
+        if (movedLeaf == null)
+        {
+            movedLeaf = leaf;
+            (movedMinX, movedMinY, movedMaxX, movedMaxY) = (from.x, from.y, from.x + from.width, from.y + from.height);
+        }
+        else Widen(from);
+        Widen(to);
+    }
+
+    private void Widen(Rect r)
+    {
+        movedMinX = Math.Min(movedMinX, r.x);
+        movedMinY = Math.Min(movedMinY, r.y);
+        movedMaxX = Math.Max(movedMaxX, r.x + r.width);
+        movedMaxY = Math.Max(movedMaxY, r.y + r.height);
+    }
+
+    /// <summary>Whether the moved object may have been or be at the point: inside the box, as a rectangle's own test would put it.</summary>
+    internal bool MovedOver(float x, float y) =>
+        movedLeaf != null && x >= movedMinX && y >= movedMinY && x < movedMaxX && y < movedMaxY;
+
+    internal void ForgetMoved()
+    {
+        movedLeaf = null;
+        _movedMany = false;
+    }
+
     /// <summary>Counts every root added or removed, scene loaded and sort order changed: what orders <see cref="CollectRoots"/>.</summary>
     internal int rootChanges;
     private int _sortedRootsAsOf = -1;
