@@ -17,12 +17,25 @@ public sealed class AnimationEventTable : System.Collections.IEnumerable
 {
     private readonly Dictionary<string, Action> _handlers = new(StringComparer.Ordinal);
 
-    public void Add(string functionName, Action handler) => _handlers.Add(functionName, handler);
+    // The same handlers in the order added: a clip's event names and the table's are the same nameof
+    // strings, so a delivery finds its handler by the string object without hashing the name.
+    private readonly List<string> _names = new();
+    private readonly List<Action> _actions = new();
+
+    public void Add(string functionName, Action handler)
+    {
+        _handlers.Add(functionName, handler);
+        _names.Add(functionName);
+        _actions.Add(handler);
+    }
 
     public bool Handles(string functionName) => _handlers.ContainsKey(functionName);
 
     public void Invoke(string functionName)
     {
+        var names = _names;
+        for (int i = 0; i < names.Count; i++)
+            if ((object)names[i] == functionName) { _actions[i](); return; }
         if (_handlers.TryGetValue(functionName, out var handler)) handler();
     }
 
@@ -51,6 +64,8 @@ public sealed class Animator : Component
     // The controller's lists as arrays: asked every frame, and an array's items are read without a call.
     private AnimatorState[] _states = Array.Empty<AnimatorState>();
     private AnimationEvent[][] _events = Array.Empty<AnimationEvent[]>();
+    private float[] _stateSpeed = Array.Empty<float>(), _clipLength = Array.Empty<float>();
+    private bool[] _clipLoops = Array.Empty<bool>();
     private string[] _names = Array.Empty<string>();
     private bool[] _isTrigger = Array.Empty<bool>();
     private bool[] _inCondition = Array.Empty<bool>();
@@ -82,10 +97,15 @@ public sealed class Animator : Component
             }
             _states = new AnimatorState[value.states.Count];
             _events = new AnimationEvent[value.states.Count][];
+            _stateSpeed = new float[value.states.Count];
+            _clipLength = new float[value.states.Count];
+            _clipLoops = new bool[value.states.Count];
             for (int i = 0; i < _states.Length; i++)
             {
-                _states[i] = value.states[i];
-                _events[i] = value.states[i].clip.events.ToArray();
+                var state = value.states[i];
+                _states[i] = state;
+                _events[i] = state.clip.events.ToArray();
+                (_stateSpeed[i], _clipLength[i], _clipLoops[i]) = (state.speed, state.clip.length, state.clip.loop);
             }
             _quietState = -1;
             _quietEventsState = -1;
@@ -210,18 +230,20 @@ public sealed class Animator : Component
             RaiseEvents(-1f, 0f);
         }
         Transition();
-        var st = _states[_state];
-        int speedParameter = _speedIndex[_state];
-        float rate = st.speed * speed * (speedParameter < 0 ? 1f : _floats[speedParameter]);
-        if (rate <= 0f || deltaTime <= 0f || st.clip.length <= 0f) return;
+        int state = _state;
+        int speedParameter = _speedIndex[state];
+        float rate = _stateSpeed[state] * speed * (speedParameter < 0 ? 1f : _floats[speedParameter]);
+        float length = _clipLength[state];
+        if (rate <= 0f || deltaTime <= 0f || length <= 0f) return;
+        bool loops = _clipLoops[state];
         float before = normalizedTime;
-        float after = before + deltaTime * rate / st.clip.length;
-        if (!st.clip.loop && after > 1f) after = 1f;
+        float after = before + deltaTime * rate / length;
+        if (!loops && after > 1f) after = 1f;
         if (after == before) return;
         normalizedTime = after;
         stateTime += deltaTime * rate;
         RaiseEvents(before, after);
-        if (st.clip.loop || before < 1f) Transition(); // a clip that just ended may leave at once
+        if (loops || before < 1f) Transition(); // a clip that just ended may leave at once
     }
 
     // Where the clip time stood after the last look for events, in which state, and the earliest time an

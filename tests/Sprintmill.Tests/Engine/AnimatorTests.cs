@@ -166,4 +166,17 @@ public class AnimatorTests
             else f.Step(int.Parse(step));
         }
     }
+
+    [Theory]
+    [InlineData("Step", "step")]
+    [InlineData("copy of Step", "step")]
+    [InlineData("Land", "land")]
+    [InlineData("Jump", "")]
+    public void An_event_table_reaches_the_handler_of_the_name_whatever_string_carries_it(string name, string reached)
+    {
+        var log = new List<string>();
+        var table = new AnimationEventTable { { "Step", () => log.Add("step") }, { "Land", () => log.Add("land") } };
+        table.Invoke(name == "copy of Step" ? new string("Step".AsSpan()) : name);
+        Assert.Equal(reached, string.Join(" ", log));
+    }
 }
