@@ -252,16 +252,22 @@ public sealed class Animator : Component
     private int _quietEventsState = -1;
     private float _quietEventsFrom, _nextEventAt;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void RaiseEvents(float before, float after)
     {
-        var st = _states[_state];
-        var events = _events[_state];
-        if (events.Length == 0) return;
         if (before >= 0f && _state == _quietEventsState && before == _quietEventsFrom && after < _nextEventAt)
         {
             _quietEventsFrom = after;
             return;
         }
+        LookForEvents(before, after);
+    }
+
+    private void LookForEvents(float before, float after)
+    {
+        var st = _states[_state];
+        var events = _events[_state];
+        if (events.Length == 0) return;
         _quietEventsState = -1;
         int startState = _state;
         // Events fire when the time passes them: before < t <= after, over every pass of a looping clip.

@@ -217,6 +217,7 @@ public sealed class Scheduler
         c.cancelled = false;
         c.seq = _seq++;
         _calls.Add(c);
+        if (c.fireAt < _earliest) _earliest = c.fireAt;
         return new TimedCallHandle(this, c, c.seq);
     }
 
@@ -251,14 +252,28 @@ public sealed class Scheduler
         return false;
     }
 
+    // No pending call fires before this time (a cancelled one may have been the earliest): the frames before it
+    // need not go through the calls. Worked out again whenever they are gone through.
+    private double _earliest = double.PositiveInfinity;
+
     private void RunTimedCalls()
     {
-        foreach (var r in _released) { r.owner = null!; r.action = null!; _pool.Push(r); }
-        _released.Clear();
+        if (_released.Count > 0)
+        {
+            foreach (var r in _released) { r.owner = null!; r.action = null!; _pool.Push(r); }
+            _released.Clear();
+        }
         if (_calls.Count == 0) return;
         var now = _world.time.timeAsDouble + Slack;
+        if (now < _earliest) return;
         _due.Clear();
-        foreach (var c in _calls) if (c.fireAt <= now) _due.Add(c);
+        double earliest = double.PositiveInfinity;
+        foreach (var c in _calls)
+        {
+            if (c.fireAt <= now) _due.Add(c);
+            else if (c.fireAt < earliest) earliest = c.fireAt;
+        }
+        _earliest = earliest;
         if (_due.Count == 0) return;
         // Earliest first; equal times keep the order they were scheduled in.
         if (_due.Count > 1) _due.Sort(static (a, b) => a.fireAt != b.fireAt ? a.fireAt.CompareTo(b.fireAt) : a.seq.CompareTo(b.seq));
@@ -267,7 +282,11 @@ public sealed class Scheduler
             if (c.cancelled) continue;
             if (c.owner.sceneObject.isDestroyed) { c.cancelled = true; _calls.Remove(c); _released.Add(c); continue; }
             var action = c.action;
-            if (c.repeatRate > 0f) c.fireAt += c.repeatRate;
+            if (c.repeatRate > 0f)
+            {
+                c.fireAt += c.repeatRate;
+                if (c.fireAt < _earliest) _earliest = c.fireAt;
+            }
             else { c.cancelled = true; _calls.Remove(c); _released.Add(c); }
             action();
         }

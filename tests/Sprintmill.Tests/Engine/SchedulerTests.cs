@@ -235,4 +235,57 @@ public class SchedulerTests
         Assert.True(co.isFinished);
         Assert.Equal(0, f.world.scheduler.routineCount);
     }
+
+    [Theory]
+    // Frames at 1/60 s; each letter is logged with the frame it ran in, over 40 frames.
+    [InlineData("repeating and one-shot", "A3 A9 B12 A15 A21 A27 A33 A39")]
+    [InlineData("a call from inside a call, due at once", "A6 C7")]
+    [InlineData("a call cancelled by one before it in the same frame", "A6")]
+    [InlineData("the earliest cancelled, the next on time", "B6")]
+    [InlineData("a repeating call ahead of a late one", "A3 A6 A9 A12 A15 A18 A21 A24 A27 A30 A33 A36 A39")]
+    [InlineData("time stopped for ten frames", "A16")]
+    public void Timed_calls_run_in_the_frame_they_fall_due(string scenario, string expected)
+    {
+        var f = new EngineFixture();
+        var log = new List<string>();
+        var p = f.Add(new Probe());
+        void A() => log.Add("A" + f.world.time.frameCount);
+        void B() => log.Add("B" + f.world.time.frameCount);
+        void C() => log.Add("C" + f.world.time.frameCount);
+        TimedCallHandle b = default;
+        switch (scenario)
+        {
+            case "repeating and one-shot":
+                p.InvokeRepeating(A, 0.05f, 0.1f);
+                p.Invoke(B, 0.2f);
+                break;
+            case "a call from inside a call, due at once":
+                p.Invoke(() => { A(); p.Invoke(C, 0f); }, 0.1f);
+                break;
+            case "a call cancelled by one before it in the same frame":
+                p.Invoke(() => { A(); b.Cancel(); }, 0.1f);
+                b = p.Invoke(B, 0.1f);
+                break;
+            case "the earliest cancelled, the next on time":
+                var a = p.Invoke(A, 0.05f);
+                p.Invoke(B, 0.1f);
+                a.Cancel();
+                break;
+            case "a repeating call ahead of a late one":
+                p.InvokeRepeating(A, 0.05f, 0.05f);
+                p.Invoke(B, 1f);
+                break;
+            case "time stopped for ten frames":
+                p.Invoke(A, 0.1f);
+                f.Step();
+                f.world.time.timeScale = 0f;
+                f.Step(10);
+                f.world.time.timeScale = 1f;
+                f.Step(29);
+                Assert.Equal(expected, string.Join(" ", log));
+                return;
+        }
+        f.Step(40);
+        Assert.Equal(expected, string.Join(" ", log));
+    }
 }
