@@ -11,6 +11,9 @@ public sealed class Coroutine
     internal Func<bool>? condition;
     internal Coroutine? waitingOn;
 
+    // The world's change counters when the owner was last found active, enabled and not destroyed.
+    internal int ownerAliveHierarchy = -1, ownerAliveStepped = -1;
+
     internal Coroutine(Behaviour owner, IEnumerator<object?> routine)
     {
         this.owner = owner;

@@ -49,15 +49,22 @@ public sealed class Scheduler
         return co;
     }
 
-    internal void Stop(Coroutine co)
-    {
-        co.isFinished = true;
-    }
+    internal void Stop(Coroutine co) => Finish(co);
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var co in _routines) if (co.owner == owner) co.isFinished = true;
-        foreach (var co in _endOfFrame) if (co.owner == owner) co.isFinished = true;
+        foreach (var co in _routines) if (co.owner == owner) Finish(co);
+        foreach (var co in _endOfFrame) if (co.owner == owner) Finish(co);
+    }
+
+    // Routines marked finished since the list was last cleared of them: most frames none is, and going
+    // through the list to remove nothing was a good part of the routine phase.
+    private int _finishedSinceRemoval;
+
+    private void Finish(Coroutine co)
+    {
+        co.isFinished = true;
+        _finishedSinceRemoval++;
     }
 
     /// <summary>Advances the routine until its next wait, or to its end.</summary>
@@ -66,7 +73,7 @@ public sealed class Scheduler
         var time = _world.time;
         while (!co.isFinished)
         {
-            if (co.stack.Count == 0) { co.isFinished = true; return; }
+            if (co.stack.Count == 0) { Finish(co); return; }
             var top = co.stack.Peek();
             bool moved;
             try
@@ -75,7 +82,7 @@ public sealed class Scheduler
             }
             catch
             {
-                co.isFinished = true;
+                Finish(co);
                 throw;
             }
             if (co.isFinished) return;
@@ -147,15 +154,36 @@ public sealed class Scheduler
         RunTimedCalls();
 
         // Routines started during this pass run their first step at once and wait for a later frame.
+        // The clock stands still through the pass, so a scaled wait's end is compared with one time.
+        double scaledNow = _world.time.timeAsDouble + Slack;
+        var world = _world;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
             var co = _routines[i];
             if (co.isFinished) continue;
-            if (!OwnerAlive(co)) { co.isFinished = true; continue; }
-            if (co.wait == Coroutine.WaitKind.EndOfFrame) continue;
-            if (Ready(co)) Step(co);
+            // Whether the owner is active, enabled and not destroyed changes only with the hierarchy or a
+            // switched behaviour: while neither counter moved since it was last found so, it still is.
+            if (co.ownerAliveHierarchy != world.hierarchyChanges || co.ownerAliveStepped != world.steppedChanges)
+            {
+                if (!OwnerAlive(co)) { Finish(co); continue; }
+                co.ownerAliveHierarchy = world.hierarchyChanges;
+                co.ownerAliveStepped = world.steppedChanges;
+            }
+            switch (co.wait)
+            {
+                case Coroutine.WaitKind.ScaledSeconds:
+                    if (scaledNow >= co.resumeAt) Step(co);
+                    break;
+                case Coroutine.WaitKind.EndOfFrame:
+                    break;
+                default:
+                    if (Ready(co)) Step(co);
+                    break;
+            }
         }
+        if (_finishedSinceRemoval == 0) return;
+        _finishedSinceRemoval = 0;
         _routines.RemoveAll(static c => c.isFinished);
     }
 
@@ -167,7 +195,7 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var co = _endOfFrame[i];
-            if (co.isFinished || !OwnerAlive(co)) { co.isFinished = true; continue; }
+            if (co.isFinished || !OwnerAlive(co)) { Finish(co); continue; }
             co.wait = Coroutine.WaitKind.NextFrame;
             co.resumeFrame = 0;
             Step(co);
@@ -189,6 +217,7 @@ public sealed class Scheduler
         c.cancelled = false;
         c.seq = _seq++;
         _calls.Add(c);
+        if (c.fireAt < _earliest) _earliest = c.fireAt;
         return new TimedCallHandle(this, c, c.seq);
     }
 
@@ -223,14 +252,28 @@ public sealed class Scheduler
         return false;
     }
 
+    // No pending call fires before this time (a cancelled one may have been the earliest): the frames before it
+    // need not go through the calls. Worked out again whenever they are gone through.
+    private double _earliest = double.PositiveInfinity;
+
     private void RunTimedCalls()
     {
-        foreach (var r in _released) { r.owner = null!; r.action = null!; _pool.Push(r); }
-        _released.Clear();
+        if (_released.Count > 0)
+        {
+            foreach (var r in _released) { r.owner = null!; r.action = null!; _pool.Push(r); }
+            _released.Clear();
+        }
         if (_calls.Count == 0) return;
         var now = _world.time.timeAsDouble + Slack;
+        if (now < _earliest) return;
         _due.Clear();
-        foreach (var c in _calls) if (c.fireAt <= now) _due.Add(c);
+        double earliest = double.PositiveInfinity;
+        foreach (var c in _calls)
+        {
+            if (c.fireAt <= now) _due.Add(c);
+            else if (c.fireAt < earliest) earliest = c.fireAt;
+        }
+        _earliest = earliest;
         if (_due.Count == 0) return;
         // Earliest first; equal times keep the order they were scheduled in.
         if (_due.Count > 1) _due.Sort(static (a, b) => a.fireAt != b.fireAt ? a.fireAt.CompareTo(b.fireAt) : a.seq.CompareTo(b.seq));
@@ -239,7 +282,11 @@ public sealed class Scheduler
             if (c.cancelled) continue;
             if (c.owner.sceneObject.isDestroyed) { c.cancelled = true; _calls.Remove(c); _released.Add(c); continue; }
             var action = c.action;
-            if (c.repeatRate > 0f) c.fireAt += c.repeatRate;
+            if (c.repeatRate > 0f)
+            {
+                c.fireAt += c.repeatRate;
+                if (c.fireAt < _earliest) _earliest = c.fireAt;
+            }
             else { c.cancelled = true; _calls.Remove(c); _released.Add(c); }
             action();
         }

@@ -7,6 +7,9 @@ namespace Sprintmill.Engine;
 public abstract class Behaviour : Component
 {
     internal bool started;
+
+    /// <summary>Whether the type has an Update of its own (the world's walk passes the others by).</summary>
+    internal bool updates;
     internal int order;
 
     /// <summary>Called once, as soon as the behaviour is added to its object (before any Start).</summary>

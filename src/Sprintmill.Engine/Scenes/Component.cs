@@ -21,6 +21,7 @@ public abstract class Component
             // pointer lands; a switched component may make either stale.
             if (this is Behaviour or Animator) sceneObject.world.steppedChanges++;
             sceneObject.world.layoutChanges++;
+            if (this is Graphic) sceneObject.PointerTargetsChanged();
         }
     }
 

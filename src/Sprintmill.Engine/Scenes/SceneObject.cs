@@ -62,8 +62,16 @@ public sealed class SceneObject
         get => _rect;
         set
         {
-            if (_rect != value) world.layoutChanges++;
-            _rect = value; // kept as given, even when it compares equal (a negative zero)
+            if (_rect == value) { _rect = value; return; } // kept as given, even when it compares equal (a negative zero)
+            if (_children.Count > 0) world.layoutChanges++;
+            else
+            {
+                // A moving object with nothing below it changes the pointer's answer only where it was or is.
+                var from = worldRect;
+                _rect = value;
+                world.LeafMoved(this, from, worldRect);
+            }
+            _rect = value;
         }
     }
 
@@ -73,7 +81,7 @@ public sealed class SceneObject
         get => _sortOrder;
         set
         {
-            if (_sortOrder != value) world.layoutChanges++;
+            if (_sortOrder != value) { world.layoutChanges++; world.rootChanges++; }
             _sortOrder = value;
         }
     }
@@ -127,9 +135,11 @@ public sealed class SceneObject
         for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
         _parent?._children.Remove(this);
+        _parent?.PointerTargetsChanged();
         _parent = newParent;
         world.hierarchyChanges++;
         newParent?._children.Add(this);
+        newParent?.PointerTargetsChanged();
         if (newParent != null) scene = newParent.scene;
     }
 
@@ -140,6 +150,7 @@ public sealed class SceneObject
         _parent._children.Remove(this);
         _parent._children.Add(this);
         world.layoutChanges++;
+        _parent.PointerTargetsChanged();
     }
 
     /// <summary>The object's place among its parent's children (0 draws first); 0 for a root.</summary>
@@ -152,12 +163,61 @@ public sealed class SceneObject
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
         world.layoutChanges++;
+        _parent.PointerTargetsChanged();
     }
 
     internal void SetParentInternalRemove(SceneObject child)
     {
         _children.Remove(child);
         world.layoutChanges++;
+        PointerTargetsChanged();
+    }
+
+    // Whether this object or any below it, shown or not, holds a graphic that can catch the pointer, and
+    // which of its children lead to one, in their order; kept until such a graphic, the children or their
+    // order change here or below. The pointer's walk goes down those children only: most shown objects are
+    // texts and pictures that let the pointer through.
+    // An object not known is never under a known one: a change unsettles its object and every one above, and
+    // finding an object's answer settles everything below it.
+    private bool _pointerTargetsKnown;
+    private bool _hasPointerTargets;
+    private List<SceneObject>? _pointerTargetChildren;
+
+    internal void PointerTargetsChanged()
+    {
+        for (var o = this; o != null && o._pointerTargetsKnown; o = o._parent) o._pointerTargetsKnown = false;
+    }
+
+    internal bool HasPointerTargets()
+    {
+        if (!_pointerTargetsKnown) FindPointerTargets();
+        return _hasPointerTargets;
+    }
+
+    /// <summary>The children that lead to a graphic catching the pointer, in sibling order; null when none does.</summary>
+    internal List<SceneObject>? pointerTargetChildren
+    {
+        get
+        {
+            if (!_pointerTargetsKnown) FindPointerTargets();
+            return _pointerTargetChildren is { Count: > 0 } list ? list : null;
+        }
+    }
+
+    private void FindPointerTargets()
+    {
+        bool has = false;
+        foreach (var c in _components)
+            if (c is Graphic g && g.enabled && g.raycastTarget) { has = true; break; }
+        _pointerTargetChildren?.Clear();
+        foreach (var child in _children)
+        {
+            if (!child.HasPointerTargets()) continue;
+            (_pointerTargetChildren ??= new()).Add(child);
+            has = true;
+        }
+        _hasPointerTargets = has;
+        _pointerTargetsKnown = true;
     }
 
     /// <summary>Position in the world after every parent's position and scale.</summary>
@@ -199,6 +259,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         world.layoutChanges++;
+        if (component is Graphic) PointerTargetsChanged();
         world.OnComponentAdded(component);
         return component;
     }

@@ -18,7 +18,7 @@ public sealed class World
     // The behaviours with a Start or an Update of their own, in creation order: most components (texts,
     // images, buttons) have neither, and walking past them every frame was most of a frame's work.
     private readonly List<Behaviour> _stepped = new();
-    private readonly Dictionary<Type, bool> _typeSteps = new();
+    private readonly Dictionary<Type, (bool starts, bool updates)> _typeSteps = new();
     private readonly List<Animator> _animators = new();
 
     /// <summary>Counts every switch of a behaviour's or animator's enabled flag and every behaviour or animator added.</summary>
@@ -30,11 +30,63 @@ public sealed class World
     /// </summary>
     internal int layoutChanges;
 
+    // The one object without children that has moved since the pointer's answer was last asked for, and the
+    // box around every place it has been in meanwhile; a second such object counts as a layout change. The
+    // drifting reward token moves every frame, and the answer at a tap spot away from it stays the same.
+    internal SceneObject? movedLeaf;
+    internal float movedMinX, movedMinY, movedMaxX, movedMaxY;
+    private bool _movedMany;
+
+    internal void LeafMoved(SceneObject leaf, Rect from, Rect to)
+    {
+        bool unordered = float.IsNaN(from.x + from.y + from.width + from.height + to.x + to.y + to.width + to.height);
+        if (_movedMany || unordered || (movedLeaf != null && movedLeaf != leaf))
+        {
+            _movedMany = true;
+            layoutChanges++;
+            return;
+        }
+        if (movedLeaf == null)
+        {
+            movedLeaf = leaf;
+            (movedMinX, movedMinY, movedMaxX, movedMaxY) = (from.x, from.y, from.x + from.width, from.y + from.height);
+        }
+        else Widen(from);
+        Widen(to);
+    }
+
+    private void Widen(Rect r)
+    {
+        movedMinX = Math.Min(movedMinX, r.x);
+        movedMinY = Math.Min(movedMinY, r.y);
+        movedMaxX = Math.Max(movedMaxX, r.x + r.width);
+        movedMaxY = Math.Max(movedMaxY, r.y + r.height);
+    }
+
+    /// <summary>Whether the moved object may have been or be at the point: inside the box, as a rectangle's own test would put it.</summary>
+    internal bool MovedOver(float x, float y) =>
+        movedLeaf != null && x >= movedMinX && y >= movedMinY && x < movedMaxX && y < movedMaxY;
+
+    internal void ForgetMoved()
+    {
+        movedLeaf = null;
+        _movedMany = false;
+    }
+
+    /// <summary>Counts every root added or removed, scene loaded and sort order changed: what orders <see cref="CollectRoots"/>.</summary>
+    internal int rootChanges;
+    private int _sortedRootsAsOf = -1;
+    private readonly List<SceneObject> _sortedRoots = new();
+
     // Of the stepped behaviours and the animators, the ones active, enabled and not destroyed, in creation
     // order, with their places in the full lists. Most of them sit on hidden panels and particles, and asking
     // each one every frame was most of the walk's cost: the lists are made again only after a change.
     private readonly List<Behaviour> _live = new();
     private readonly List<int> _liveAt = new();
+    // Of those, the ones with an Update of their own: about half of them have only a Start, and calling the
+    // empty Update of each every frame cost as much as a small manager's own.
+    private readonly List<Behaviour> _liveUpdating = new();
+    private readonly List<int> _liveUpdatingAt = new();
     private readonly List<Animator> _liveAnimators = new();
     private readonly List<int> _liveAnimatorsAt = new();
     private int _liveHierarchy = -1, _liveStepped = -1;
@@ -96,6 +148,7 @@ public sealed class World
         else if (o.scene != null) o.scene.roots.Add(o);
         else _kept.Add(o);
         layoutChanges++;
+        rootChanges++;
         return o;
     }
 
@@ -111,6 +164,7 @@ public sealed class World
         SetSceneRecursive(o, null);
         _kept.Add(o);
         layoutChanges++;
+        rootChanges++;
     }
 
     private static void SetSceneRecursive(SceneObject o, Scene? scene)
@@ -166,8 +220,10 @@ public sealed class World
             case Behaviour b:
                 b.order = _nextOrder++;
                 _behaviours.Add(b);
-                if (Steps(b.GetType()))
+                var (starts, updates) = Steps(b.GetType());
+                if (starts || updates)
                 {
+                    b.updates = updates;
                     _stepped.Add(b);
                     steppedChanges++;
                 }
@@ -219,6 +275,7 @@ public sealed class World
         var scene = new Scene(this, name);
         activeScene = scene;
         layoutChanges++;
+        rootChanges++;
         build(scene);
         scene.isLoaded = true;
         sceneLoaded?.Invoke(scene);
@@ -296,6 +353,8 @@ public sealed class World
         if (LiveIsCurrent) return;
         _live.Clear();
         _liveAt.Clear();
+        _liveUpdating.Clear();
+        _liveUpdatingAt.Clear();
         _liveUnstarted = 0;
         for (int i = 0; i < _stepped.Count; i++)
         {
@@ -305,6 +364,7 @@ public sealed class World
                 _live.Add(b);
                 _liveAt.Add(i);
                 if (!b.started) _liveUnstarted++;
+                if (b.updates) { _liveUpdating.Add(b); _liveUpdatingAt.Add(i); }
             }
         }
         _liveAnimators.Clear();
@@ -348,23 +408,27 @@ public sealed class World
         }
     }
 
-    /// <summary>Update of every started, active behaviour, in creation order; those added meanwhile wait for the next frame.</summary>
+    /// <summary>
+    /// Update of every started, active behaviour, in creation order; those added meanwhile wait for the next
+    /// frame. A behaviour without an Update of its own is passed by: its Update would do nothing.
+    /// </summary>
     private void UpdateBehaviours()
     {
         int count = _stepped.Count;
         MakeLive();
         int from = -1;
-        for (int k = 0; k < _live.Count; k++)
+        var live = _liveUpdating;
+        for (int k = 0; k < live.Count; k++)
         {
-            var b = _live[k];
+            var b = live[k];
             if (b.started) b.Update();
-            if (!LiveIsCurrent) { from = _liveAt[k] + 1; break; }
+            if (!LiveIsCurrent) { from = _liveUpdatingAt[k] + 1; break; }
         }
         if (from < 0) return;
         for (int i = from; i < count && i < _stepped.Count; i++)
         {
             var b = _stepped[i];
-            if (b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.Update();
+            if (b.updates && b.started && b.isActiveAndEnabled && !b.sceneObject.isDestroyed) b.Update();
         }
     }
 
@@ -386,13 +450,13 @@ public sealed class World
         }
     }
 
-    /// <summary>Whether a behaviour type overrides Start or Update, asked once per type.</summary>
-    private bool Steps(Type type)
+    /// <summary>Whether a behaviour type overrides Start, and Update, asked once per type.</summary>
+    private (bool starts, bool updates) Steps(Type type)
     {
-        if (_typeSteps.TryGetValue(type, out bool steps)) return steps;
+        if (_typeSteps.TryGetValue(type, out var steps)) return steps;
         const System.Reflection.BindingFlags Any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
         bool Own(string name) => type.GetMethod(name, Any, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        return _typeSteps[type] = Own(nameof(Behaviour.Start)) || Own(nameof(Behaviour.Update));
+        return _typeSteps[type] = (Own(nameof(Behaviour.Start)), Own(nameof(Behaviour.Update)));
     }
 
     private void PurgeDestroyed()
@@ -409,6 +473,7 @@ public sealed class World
         }
         _toDestroy.Clear();
         layoutChanges++;
+        rootChanges++;
         _behaviours.RemoveAll(static b => b.sceneObject.isDestroyed);
         _stepped.RemoveAll(static b => b.sceneObject.isDestroyed);
         _animators.RemoveAll(static a => a.sceneObject.isDestroyed);
@@ -419,17 +484,25 @@ public sealed class World
     /// <summary>Every root object that can be drawn: the active scene's, then the kept ones, by sort order.</summary>
     public void CollectRoots(List<SceneObject> into)
     {
-        into.Clear();
-        if (activeScene != null) into.AddRange(activeScene.roots);
-        into.AddRange(_kept);
-        // Stable by sort order: creation order breaks ties.
-        for (int i = 1; i < into.Count; i++)
+        // Asked at every hit test and every drawn frame; sorted again only after roots or sort orders changed.
+        if (_sortedRootsAsOf != rootChanges)
         {
-            var x = into[i];
-            int j = i - 1;
-            while (j >= 0 && into[j].sortOrder > x.sortOrder) { into[j + 1] = into[j]; j--; }
-            into[j + 1] = x;
+            var sorted = _sortedRoots;
+            sorted.Clear();
+            if (activeScene != null) sorted.AddRange(activeScene.roots);
+            sorted.AddRange(_kept);
+            // Stable by sort order: creation order breaks ties.
+            for (int i = 1; i < sorted.Count; i++)
+            {
+                var x = sorted[i];
+                int j = i - 1;
+                while (j >= 0 && sorted[j].sortOrder > x.sortOrder) { sorted[j + 1] = sorted[j]; j--; }
+                sorted[j + 1] = x;
+            }
+            _sortedRootsAsOf = rootChanges;
         }
+        into.Clear();
+        into.AddRange(_sortedRoots);
     }
 }
 

@@ -15,7 +15,9 @@ public abstract class Graphic : Component
         {
             if (_raycastTarget == value) return;
             _raycastTarget = value;
-            if (sceneObject != null) world.layoutChanges++;
+            if (sceneObject == null) return;
+            world.layoutChanges++;
+            sceneObject.PointerTargetsChanged();
         }
     }
 }

@@ -161,15 +161,18 @@ public sealed class UiEvents
     // The last answer, and what the world looked like then. A tap asks twice at one point within one frame
     // (press and release), and the walk over every shown object was most of a tap's cost; any change to what
     // decides the answer (an object switched, moved, resized, reordered, added, destroyed; a graphic switched)
-    // makes the walk run again.
+    // makes the walk run again, but for one object without children that moved only away from the point.
     private float _lastX = float.NaN, _lastY = float.NaN;
     private int _lastHierarchy, _lastLayout;
     private SceneObject? _lastTop;
 
     private SceneObject? TopAt(float x, float y)
     {
-        if (x == _lastX && y == _lastY && _lastHierarchy == _world.hierarchyChanges && _lastLayout == _world.layoutChanges)
-            return _lastTop;
+        bool same = x == _lastX && y == _lastY && _lastHierarchy == _world.hierarchyChanges
+            && _lastLayout == _world.layoutChanges && !_world.MovedOver(x, y);
+        // From here on the answer is the current one: only moves after it count.
+        _world.ForgetMoved();
+        if (same) return _lastTop;
         _world.CollectRoots(_roots);
         SceneObject? top = null;
         foreach (var root in _roots) FindTop(root, x, y, ref top);
@@ -183,7 +186,8 @@ public sealed class UiEvents
 
     private static void FindTop(SceneObject o, float x, float y, ref SceneObject? top)
     {
-        if (!o.activeSelf || o.isDestroyed) return;
+        // A branch with nothing that catches the pointer cannot give the answer, clipped or not.
+        if (!o.activeSelf || o.isDestroyed || !o.HasPointerTargets()) return;
         var comps = o.componentList;
         bool? inside = null;
         for (int i = 0; i < comps.Count; i++)
@@ -197,7 +201,8 @@ public sealed class UiEvents
         }
         // Whatever of a clipped object's children lies outside it is not on the screen.
         if (o.clipsChildren && !(inside ?? o.worldRect.Contains(x, y))) return;
-        var children = o.childList;
+        var children = o.pointerTargetChildren;
+        if (children == null) return;
         for (int i = 0; i < children.Count; i++) FindTop(children[i], x, y, ref top);
     }
 

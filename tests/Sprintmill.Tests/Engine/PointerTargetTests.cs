@@ -11,12 +11,15 @@ public class PointerTargetTests
 {
     /// <summary>
     /// Button A on the lower root; on the upper root a panel without a graphic holds Back, then B, then Cover
-    /// (no graphic yet) and a hidden Lid, all over the point (20, 20). B takes the point at first.
+    /// (no graphic yet) and a hidden Lid, all over the point (20, 20). B takes the point at first. On top of
+    /// all a Shelf root holds a Box over the point with nothing that catches the pointer yet: a text that lets
+    /// it through and a switched-off image, and two levels below it another switched-off image (Deeper); the
+    /// Shelf also holds a Drifter with an image, away from the point.
     /// </summary>
     private sealed class Rig
     {
         public readonly EngineFixture f = new();
-        public readonly SceneObject rootA, rootB, panel, a, back, b, cover, lid, hidden;
+        public readonly SceneObject rootA, rootB, panel, a, back, b, cover, lid, hidden, shelf, box;
 
         public Rig()
         {
@@ -34,7 +37,21 @@ public class PointerTargetTests
             lid.SetActive(false);
             hidden = f.world.CreateObject("Hidden");
             hidden.SetActive(false);
+            shelf = f.world.CreateObject("Shelf");
+            shelf.sortOrder = 2;
+            box = f.world.CreateObject("Box", shelf);
+            box.rect = new Rect(0, 0, 100, 100);
+            box.AddComponent(new Text());
+            box.AddComponent(new Image()).enabled = false;
+            var deeper = f.world.CreateObject("Deeper", f.world.CreateObject("Deep", box));
+            deeper.rect = new Rect(0, 0, 100, 100);
+            deeper.AddComponent(new Image()).enabled = false;
+            drifter = f.world.CreateObject("Drifter", shelf);
+            drifter.rect = new Rect(300, 300, 20, 20);
+            drifter.AddComponent(new Image());
         }
+
+        public readonly SceneObject drifter;
 
         private SceneObject Widget(string name, SceneObject parent, Rect rect)
         {
@@ -81,6 +98,29 @@ public class PointerTargetTests
             o.AddComponent(new Image());
         },
         ["load another scene"] = r => r.f.world.LoadScene("B"),
+        ["let the pointer catch the Box's text"] = r => r.box.GetComponent<Text>()!.raycastTarget = true,
+        ["switch on the Box's image"] = r => r.box.GetComponent<Image>()!.enabled = true,
+        ["give the Box's child an image"] = r =>
+        {
+            var o = r.f.world.CreateObject("Inner", r.box);
+            o.rect = new Rect(0, 0, 100, 100);
+            o.AddComponent(new Image());
+        },
+        ["move A into the Box"] = r => r.a.SetParent(r.box),
+        ["drift the Drifter onto the point"] = r => r.drifter.rect = new Rect(15, 15, 20, 20),
+        ["drift the Drifter about, then onto the point"] = r =>
+        {
+            r.drifter.rect = new Rect(400, 0, 20, 20);
+            r.drifter.rect = new Rect(0, 400, 20, 20);
+            r.drifter.rect = new Rect(19, 19, 2, 2);
+        },
+        ["drift the Drifter away, then move B away"] = r =>
+        {
+            r.drifter.rect = new Rect(500, 500, 20, 20);
+            r.b.rect = new Rect(200, 200, 50, 50);
+        },
+        ["drift the Drifter to just short of the point"] = r => r.drifter.rect = new Rect(0, 0, 20, 20),
+        ["switch on the image two levels below the Box"] = r => r.box.FindDeep("Deeper")!.GetComponent<Image>()!.enabled = true,
     };
 
     [Theory]
@@ -102,6 +142,17 @@ public class PointerTargetTests
     [InlineData("add a new widget on top", "New/none")]
     [InlineData("add a new root on top", "NewRoot/none")]
     [InlineData("load another scene", "none/none")]
+    // What had nothing that catches the pointer may come to have it, from inside or from elsewhere.
+    [InlineData("let the pointer catch the Box's text", "Box/none")]
+    [InlineData("switch on the Box's image", "Box/none")]
+    [InlineData("give the Box's child an image", "Inner/none")]
+    [InlineData("move A into the Box", "A/A")]
+    [InlineData("switch on the image two levels below the Box", "Deeper/none")]
+    // A lone object without children moving about: the answer is kept only where it never was.
+    [InlineData("drift the Drifter onto the point", "Drifter/none")]
+    [InlineData("drift the Drifter about, then onto the point", "Drifter/none")]
+    [InlineData("drift the Drifter away, then move B away", "Back/Back")]
+    [InlineData("drift the Drifter to just short of the point", "B/B")]
     public void The_answer_at_a_point_follows_every_change_that_decides_it(string change, string after)
     {
         var rig = new Rig();

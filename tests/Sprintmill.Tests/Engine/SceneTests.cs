@@ -92,4 +92,41 @@ public class SceneTests
         Assert.Equal(new Rect(110, 70, 30, 40), child.worldRect);
         Assert.Throws<InvalidOperationException>(() => root.SetParent(child));
     }
+
+    [Theory]
+    // Roots R0 (order 0), R1 (order 1), R2 (order 0) and kept K (order 0); each change after a first look.
+    [InlineData("nothing", "R0 R2 K R1")]
+    [InlineData("R2 sorted above all", "R0 K R1 R2")]
+    [InlineData("R1 sorted as the others", "R0 R1 R2 K")]
+    [InlineData("a new root", "R0 R2 N K R1")]
+    [InlineData("R0 destroyed", "R2 K R1")]
+    [InlineData("R2 kept across scenes", "R0 K R2 R1")]
+    [InlineData("another scene loaded", "K")]
+    public void The_roots_come_in_sort_order_after_every_change_to_them(string change, string roots)
+    {
+        var f = new EngineFixture();
+        var k = f.world.CreateObject("K");
+        f.world.DontDestroyOnLoad(k);
+        var r0 = f.world.CreateObject("R0");
+        var r1 = f.world.CreateObject("R1");
+        r1.sortOrder = 1;
+        var r2 = f.world.CreateObject("R2");
+        string Roots()
+        {
+            var list = new List<SceneObject>();
+            f.world.CollectRoots(list);
+            return string.Join(" ", list.Select(o => o.name));
+        }
+        Assert.Equal("R0 R2 K R1", Roots());
+        switch (change)
+        {
+            case "R2 sorted above all": r2.sortOrder = 5; break;
+            case "R1 sorted as the others": r1.sortOrder = 0; break;
+            case "a new root": f.world.CreateObject("N"); break;
+            case "R0 destroyed": f.world.Destroy(r0); f.Step(); break;
+            case "R2 kept across scenes": f.world.DontDestroyOnLoad(r2); break;
+            case "another scene loaded": f.world.LoadScene("B"); break;
+        }
+        Assert.Equal(roots, Roots());
+    }
 }

@@ -207,4 +207,44 @@ public class SteppedListTests
         Assert.Null(switcher.onEvent);
         Assert.Equal(plays, animator.stateTime > before);
     }
+
+    private class StartsOnly : Behaviour
+    {
+        public StartsOnly(string label, List<string> log) { this.label = label; this.log = log; }
+        protected readonly string label;
+        protected readonly List<string> log;
+        protected override void Start() => log.Add("S:" + label);
+    }
+
+    private class UpdatesToo : StartsOnly
+    {
+        public UpdatesToo(string label, List<string> log) : base(label, log) { }
+        protected override void Update() => log.Add(label);
+    }
+
+    private sealed class InheritsUpdate : UpdatesToo
+    {
+        public InheritsUpdate(string label, List<string> log) : base(label, log) { }
+    }
+
+    [Theory]
+    // Q0 has only a Start; Q1's class adds an Update to it; Q2's class inherits Q1's. The walk after a change
+    // (here made by R's Update) asks the same of each.
+    [InlineData(false, "S:Q0 S:Q1 S:Q2 Q1 Q2", "Q1 Q2")]
+    [InlineData(true, "S:Q0 S:Q1 S:Q2 Q1 Q2", "Q2")]
+    public void An_update_comes_to_every_behaviour_whose_class_or_a_base_has_one(bool hideQ1, string first, string later)
+    {
+        var f = new EngineFixture();
+        var log = new List<string>();
+        var r = f.Add(new Recorder("R", new List<string>()), "R");
+        f.Add(new StartsOnly("Q0", log), "Q0");
+        var q1 = f.Add(new UpdatesToo("Q1", log), "Q1");
+        f.Add(new InheritsUpdate("Q2", log), "Q2");
+        f.Step();
+        Assert.Equal(first, string.Join(" ", log));
+        log.Clear();
+        if (hideQ1) r.onNextUpdate = () => q1.sceneObject.SetActive(false);
+        f.Step();
+        Assert.Equal(later, string.Join(" ", log));
+    }
 }
