@@ -6,8 +6,9 @@ namespace Sprintmill.Desktop.App;
 /// Compacts the managed heap and gives its free pages back to the system at quiet moments: once the start-up
 /// has settled and each time the last panel has closed, after half a second without one. The start-up's sound
 /// buffers and a panel's texts leave large arrays and gaps behind that the collector would otherwise keep
-/// committed for the rest of the session. Such a collection takes a few milliseconds (5.6-6.2 ms measured in a
-/// tour with 8-10 MiB live), well inside a frame; between quiet moments the runtime collects as it always does.
+/// committed for the rest of the session. Such a collection takes a few milliseconds (2.6-4.5 ms with 7.5-7.7 MiB
+/// live in a tour on a busy machine; 12.5 ms for the first, after the start-up), inside a frame; between quiet
+/// moments the runtime collects as it always does.
 /// </summary>
 public sealed class QuietCollector
 {
