@@ -24,6 +24,7 @@ public sealed class DesktopHost
 {
     private readonly DesktopOptions _o;
     private readonly FixedStepper _stepper = new();
+    private readonly QuietCollector _quiet = new();
     private readonly PerfMeter _perf;
     private int _shots;
     private string? _shotPath;
@@ -118,7 +119,8 @@ public sealed class DesktopHost
             setup.ThrowIfBootFailed();
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
             var tour = app != null && _o.tourMinutes is { } minutes ? new PanelTour(app, setup.adInput, minutes) : null;
-            Loop(world, audio, renderer, setup.adInput, setup.adView, setup.overlayView, painter, canvas, new GlyphWarmer(fonts, app, log), setup.MakeOtherSounds, tour);
+            Loop(world, audio, renderer, setup.adInput, setup.adView, setup.overlayView, painter, canvas, new GlyphWarmer(fonts, app, log), setup.MakeOtherSounds, tour,
+                () => Busy(app, world, setup));
             if (tour != null) log.Log($"Tour: {tour.opened} panels opened.");
             quitTold = true;
             world.ApplicationQuit();
@@ -155,12 +157,25 @@ public sealed class DesktopHost
                 Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "jit warm-up: {0} methods compiled ahead in {1:0} ms",
                     warmed.Result.methods, warmed.Result.milliseconds));
             Console.WriteLine(_perf.Report());
+            Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "quiet collections: {0}, the longest {1:0.0} ms",
+                _quiet.collections, _quiet.longestMs));
         }
         return exit;
     }
 
+    /// <summary>Whether the moment is no quiet one for a full collection: the start-up is not over (the title,
+    /// the sounds still being made) or a panel is open.</summary>
+    private static bool Busy(Game.GameApp? app, World world, GameSetup setup)
+    {
+        if (app?.main is not { } main || world.activeScene?.name == Game.Scenes.TitleScene.Name || !setup.allSoundsMade) return true;
+        var panels = main.PanelOnOffManager.Panel;
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].activeSelf) return true;
+        return false;
+    }
+
     private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, AdCardView overlayView, IPainter painter,
-        RenderTexture2D canvas, GlyphWarmer glyphs, Action afterFirstFrame, PanelTour? tour)
+        RenderTexture2D canvas, GlyphWarmer glyphs, Action afterFirstFrame, PanelTour? tour, Func<bool> busy)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
@@ -227,6 +242,8 @@ public sealed class DesktopHost
                 afterFirstFrame();
             }
             _perf.Phase(3, clock.Elapsed.TotalSeconds - mark);
+            // After the frame is shown: the collection's pause comes out of the wait for the next one.
+            _quiet.Frame(busy());
             frame++;
             if (_o.perfReport) _perf.Frame(clock.Elapsed.TotalSeconds - frameStart, world.activeScene?.name);
 

@@ -148,6 +148,9 @@ public sealed class GameSetup : IDisposable
     /// </summary>
     public void MakeOtherSounds() => _otherSounds ??= Task.Run(clips.MakeAll);
 
+    /// <summary>Every sound made, the others included; false until they have been started and finished.</summary>
+    public bool allSoundsMade => titleSounds.IsCompleted && _otherSounds is { IsCompleted: true };
+
     /// <summary>Every sound started so far made; waited for before the window closes.</summary>
     public Task soundsMade => Task.WhenAll(titleSounds, _otherSounds ?? Task.CompletedTask);
 

@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.ObjectModel;
 using System.Numerics;
 using Sprintmill.Desktop.Drawing;
 using Sprintmill.Engine;
@@ -11,7 +11,9 @@ namespace Sprintmill.Desktop.Art;
 /// </summary>
 public static partial class UiArt
 {
-    private static readonly FrozenDictionary<string, Color> Named = new Dictionary<string, Color>(StringComparer.Ordinal)
+    // A read-only view of a plain dictionary: seventeen names need no frozen table, whose assembly the window
+    // would otherwise load for this alone.
+    private static readonly ReadOnlyDictionary<string, Color> Named = new(new Dictionary<string, Color>(StringComparer.Ordinal)
     {
         ["red"] = Color.FromHex("#E5533D"), ["green"] = Color.FromHex("#3C9D5D"), ["blue"] = Color.FromHex("#3D7DD8"),
         ["yellow"] = Color.FromHex("#F2C230"), ["orange"] = Color.FromHex("#F28C28"), ["purple"] = Color.FromHex("#8A4FD8"),
@@ -19,7 +21,7 @@ public static partial class UiArt
         ["pink"] = Color.FromHex("#F26FA8"), ["sky"] = Color.FromHex("#4DB8F0"), ["dark"] = Color.FromHex("#34384A"),
         ["gold"] = Color.FromHex("#F5C542"), ["teal"] = Color.FromHex("#2EC4B6"), ["cyan"] = Color.FromHex("#3EC6E0"),
         ["brown"] = Color.FromHex("#A0693F"), ["black"] = Color.FromHex("#23262E"),
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    });
 
     public static readonly Func<int, bool> Always = static _ => true;
     private static readonly char[] VariantMarks = { '/', '-' };

@@ -40,10 +40,14 @@ public sealed class WindowInput : IDisposable
             foreach (var (key, keys) in KeyMap.Keys)
                 if (keys.Contains(rk)) input.PressKey(key);
         }
-        foreach (var (key, keys) in KeyMap.Keys)
+        // By index: a foreach over the read-only lists made an enumerator for each of the 46 keys, every frame
+        // (about 4.5 MiB of garbage a minute in a panel tour, the most of any one kind after strings).
+        var map = KeyMap.Keys;
+        for (int i = 0; i < map.Count; i++)
         {
+            var (key, keys) = map[i];
             bool down = false;
-            foreach (var rk in keys) down |= Raylib.IsKeyDown(rk);
+            for (int j = 0; j < keys.Count; j++) down |= Raylib.IsKeyDown(keys[j]);
             input.SetKey(key, down);
         }
         // Held Backspace repeats, as in any text box.

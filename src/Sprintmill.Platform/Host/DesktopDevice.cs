@@ -1,4 +1,4 @@
-using System.Collections.Frozen;
+using System.Collections.ObjectModel;
 using System.Globalization;
 using System.Net.NetworkInformation;
 using System.Reflection;
@@ -9,8 +9,9 @@ namespace Sprintmill.Platform.Host;
 /// <summary>The facts of the desktop the game runs on.</summary>
 public sealed class DesktopDevice : IDevice
 {
-    // ISO 639-1 codes to the plain English language names the game understands.
-    private static readonly FrozenDictionary<string, string> LanguageNames = new Dictionary<string, string>
+    // ISO 639-1 codes to the plain English language names the game understands. A read-only view of a plain
+    // dictionary, not a frozen one, whose assembly the game would otherwise load for this one look-up.
+    private static readonly ReadOnlyDictionary<string, string> LanguageNames = new(new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
     {
         ["af"] = "Afrikaans", ["ar"] = "Arabic", ["eu"] = "Basque", ["be"] = "Belarusian", ["bg"] = "Bulgarian",
         ["ca"] = "Catalan", ["cs"] = "Czech", ["da"] = "Danish", ["nl"] = "Dutch", ["en"] = "English",
@@ -21,7 +22,7 @@ public sealed class DesktopDevice : IDevice
         ["ro"] = "Romanian", ["ru"] = "Russian", ["sr"] = "SerboCroatian", ["hr"] = "SerboCroatian",
         ["bs"] = "SerboCroatian", ["sk"] = "Slovak", ["sl"] = "Slovenian", ["es"] = "Spanish", ["sv"] = "Swedish",
         ["th"] = "Thai", ["tr"] = "Turkish", ["uk"] = "Ukrainian", ["vi"] = "Vietnamese", ["hi"] = "Hindi",
-    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
+    });
 
     /// <param name="languageOverride">A language name to report instead of the system's (a dev option).</param>
     public DesktopDevice(string? languageOverride = null)

@@ -22,6 +22,9 @@ public readonly record struct DecodedPicture(string id, int width, int height);
 /// game. Requests run off the main thread; their answers wait in a queue until <see cref="Pump"/> hands
 /// them over on the main thread, one pump or more after the request. Pictures are decoded there too, since
 /// the window's textures belong to the main thread.
+/// The <see cref="HttpClient"/> and its handler are made at the first request that goes out: most sessions
+/// never send one (no address is set in the web settings), and the networking assemblies stay unloaded then,
+/// a couple of MiB of the window's memory.
 /// </summary>
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
@@ -30,7 +33,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     private sealed record Finished(int asked, Action deliver);
 
-    private readonly HttpClient _http;
+    // The HttpClient once made and the handler given for it until then, kept as objects: a field of a
+    // networking type would load the networking assemblies wherever it is read. Touched only on the main
+    // thread: requests start there and so does the closing.
+    private object? _http;
+    private object? _handler;
+    private bool _disposed;
     private readonly IPictureDecoder? _decoder;
     private readonly ILog _log;
     private readonly TimeSpan _timeout;
@@ -42,22 +50,49 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     private int _inFlight;
 
     /// <param name="decoder">Turns picture bytes into sprites; without one every picture request fails as unreadable.</param>
-    /// <param name="handler">The message handler underneath (tests put a local one here); the system's by default.</param>
-    public HttpWebClient(ILog log, IPictureDecoder? decoder, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes, HttpMessageHandler? handler = null)
+    // No networking type in this signature: the runtime loads the types of a signature where a call to it is
+    // compiled, which would load the networking assemblies with the game's set-up.
+    public HttpWebClient(ILog log, IPictureDecoder? decoder, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes)
     {
         _log = log;
         _decoder = decoder;
         _timeout = timeout ?? DefaultTimeout;
         _maxBytes = maxBytes;
+    }
+
+    /// <param name="handler">The message handler underneath, instead of the system's; the client closes it.</param>
+    public HttpWebClient(ILog log, IPictureDecoder? decoder, HttpMessageHandler handler, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes)
+        : this(log, decoder, timeout, maxBytes) => _handler = handler;
+
+    /// <summary>The client, made on first use. Once closed, a client made late is closed at once, so a request
+    /// then fails as it would on a client closed with the game.</summary>
+    private HttpClient Http()
+    {
+        if (_http == null)
+        {
+            var http = CreateClient((HttpMessageHandler?)_handler, _timeout, _maxBytes);
+            _http = http;
+            _handler = null; // the client owns it now
+            if (_disposed) http.Dispose();
+        }
+        return (HttpClient)_http;
+    }
+
+    // Kept out of line so that the constructor and the request methods can be compiled without the networking
+    // assemblies: the runtime loads them only when this method is compiled, at the first request.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static HttpClient CreateClient(HttpMessageHandler? handler, TimeSpan timeout, long maxBytes)
+    {
         handler ??= new SocketsHttpHandler
         {
             AllowAutoRedirect = true,
             MaxAutomaticRedirections = 5,
             AutomaticDecompression = DecompressionMethods.All,
-            ConnectTimeout = _timeout,
+            ConnectTimeout = timeout,
         };
-        _http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = _maxBytes };
-        _http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Sprintmill", "1.0"));
+        var http = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = maxBytes };
+        http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Sprintmill", "1.0"));
+        return http;
     }
 
     /// <summary>Requests sent and not yet answered by the server.</summary>
@@ -110,7 +145,17 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     {
         // The token source is left undisposed: a request still on its way may yet link to it.
         _closing.Cancel();
-        _http.Dispose();
+        _disposed = true;
+        if (_http != null || _handler != null) Close(_http, _handler);
+        _handler = null;
+    }
+
+    // Out of line for the same reason as CreateClient: a game that sent nothing loads no networking at its close.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Close(object? http, object? unused)
+    {
+        if (http != null) ((HttpClient)http).Dispose();
+        else ((HttpMessageHandler?)unused)?.Dispose(); // a handler given and never used is still the client's to close
     }
 
     private void Arrive(int asked, Action deliver) => _arrived.Enqueue(new Finished(asked, deliver));
@@ -146,7 +191,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            using var response = await Http().SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             int code = (int)response.StatusCode;
             if (response.Content.Headers.ContentLength is { } length && length > _maxBytes)
                 return new Fetched(WebResult.ConnectionError, code, [], null, $"The answer is too large ({length} bytes, at most {_maxBytes})");

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text;
 using Sprintmill.Engine;
 using Sprintmill.Game.Services;
@@ -183,5 +184,56 @@ public sealed class HttpWebClientTests : IDisposable
         _server.Body("/promo.png", "PIC-data"u8.ToArray());
         var answer = Await<WebPictureAnswer>(web, done => web.GetPicture(_server.Url("/promo.png"), done));
         Assert.Equal(WebResult.DataError, answer.result);
+    }
+
+    /// <summary>Answers every request itself and remembers what it was asked and whether it was closed.</summary>
+    private sealed class AnsweringHandler : HttpMessageHandler
+    {
+        public readonly List<HttpRequestMessage> asked = new();
+        public bool closed;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
+        {
+            lock (asked) asked.Add(request);
+            return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("from the handler") });
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            closed = true;
+            base.Dispose(disposing);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_given_handler_carries_the_first_request_with_the_game_s_name_and_is_closed_with_the_client(bool sendOne)
+    {
+        // The client underneath is made at the first request: it must still be the one set up with the
+        // handler and the game's name, and a handler never used must still be closed.
+        var handler = new AnsweringHandler();
+        var web = new HttpWebClient(_log, _decoder, handler, timeout: TimeSpan.FromSeconds(30));
+        if (sendOne)
+        {
+            var answer = Await<WebTextAnswer>(web, done => web.GetText("http://example.invalid/codes.tsv", done));
+            Assert.Equal((WebResult.Success, "from the handler"), (answer.result, answer.text));
+            var request = Assert.Single(handler.asked);
+            Assert.Contains(request.Headers.UserAgent, p => p.Product is { Name: "Sprintmill", Version: "1.0" });
+        }
+        Assert.False(handler.closed);
+        web.Dispose();
+        Assert.True(handler.closed);
+    }
+
+    [Fact]
+    public void A_request_after_the_client_is_closed_fails_without_reaching_the_server()
+    {
+        _server.Text("/codes.tsv", "SPRING\t250\r\n");
+        var web = new HttpWebClient(_log, _decoder, timeout: TimeSpan.FromSeconds(30));
+        web.Dispose(); // closed before it ever sent anything
+        var answer = Await<WebTextAnswer>(web, done => web.GetText(_server.Url("/codes.tsv"), done));
+        Assert.Equal(WebResult.ConnectionError, answer.result);
+        Assert.Empty(_server.asked);
     }
 }
