@@ -53,6 +53,8 @@ public sealed class PictureCache : IDisposable
     private readonly Dictionary<Key, Request> _wanted = new();
     private HashSet<Key> _askedBefore = new(), _asked = new();
     private readonly List<Request> _pending = new();
+    private readonly List<(Request q, int x, int y, int w, int h)> _reach = new();
+    private readonly List<(int w, int h)> _sizes = new();
     private readonly List<Key> _forget = new();
     private readonly IPainter _painter;
     private readonly TextDrawer? _text;
@@ -208,13 +210,13 @@ public sealed class PictureCache : IDisposable
         _wanted.Clear();
         (_askedBefore, _asked) = (_asked, _askedBefore);
         if (_pending.Count == 0) return;
-        // Tallest first: the shelves waste less of a page under short pictures beside tall ones.
-        _pending.Sort(static (a, b) => b.key.h.CompareTo(a.key.h));
+        // What each picture reaches, worked out where it would lie with its rectangle widened by the margin at
+        // the page's corner; then only that part is given a place, and the picture is drawn shifted so that
+        // the part falls on it.
+        _reach.Clear();
+        _sizes.Clear();
         foreach (var q in _pending)
         {
-            // What the picture reaches, worked out where it would lie with its rectangle widened by the margin
-            // at the page's corner; then only that part is given a place, and the picture is drawn shifted so
-            // that the part falls on it.
             int w = q.key.w + 2 * Margin, h = q.key.h + 2 * Margin;
             var atCorner = new Rect(Margin, Margin, q.key.w, q.key.h);
             _bounds.Reset();
@@ -230,6 +232,14 @@ public sealed class PictureCache : IDisposable
                 _slots[q.key] = new Slot(-1, 0, 0, 0, 0, 0, 0);
                 continue;
             }
+            _reach.Add((q, ux, uy, uw, uh));
+        }
+        // Tallest first: the shelves waste less of a page under short pictures beside tall ones.
+        _reach.Sort(static (a, b) => b.h.CompareTo(a.h));
+        foreach (var r in _reach) _sizes.Add((r.w, r.h));
+        _pages.KeepTogether(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sizes), _prepared);
+        foreach (var (q, ux, uy, uw, uh) in _reach)
+        {
             // Soon after an emptying, what does not fit is drawn directly and asked for again later (see
             // PicturePages): a screen whose steady pictures do not all fit would otherwise empty a page every
             // frame and draw its pictures into it again, slower than drawing them directly.
@@ -269,6 +279,7 @@ public sealed class PictureCache : IDisposable
             _slots[q.key] = new Slot(place.page, place.x, place.y, uw, uh, ux, uy);
         }
         _pending.Clear();
+        _reach.Clear();
         StopDrawingInto();
     }
 

@@ -102,12 +102,44 @@ public sealed class PicturePages
     private bool OnShelf(int w, int h, out Place place)
     {
         int x = _shelfX, y = _shelfY, shelfH = _shelfH;
-        if (x + w > _size) { x = 0; y += shelfH + _gap; shelfH = 0; }
-        if (y + h > _size - _reserved - _gap) { place = default; return false; }
+        if (!Next(ref x, ref y, ref shelfH, w, h)) { place = default; return false; }
         place = new Place(_fill, x, y);
         _shelfX = x + w + _gap;
         _shelfY = y;
         _shelfH = Math.Max(shelfH, h);
+        return true;
+    }
+
+    /// <summary>Where the next w by h place would start on the shelves from (x, y); false when past the page's end.</summary>
+    private bool Next(ref int x, ref int y, ref int shelfH, int w, int h)
+    {
+        if (x + w > _size) { x = 0; y += shelfH + _gap; shelfH = 0; }
+        return y + h <= _size - _reserved - _gap;
+    }
+
+    /// <summary>
+    /// Pictures that come together (a screen's, asked for on the same frame) are drawn together, so they had
+    /// better share a page: each change of page between two pictures costs a draw call. When the page being
+    /// filled cannot take all of <paramref name="sizes"/> (in the order given) but an empty one could, and
+    /// another page can be made or emptied at frame <paramref name="now"/>, the next picture goes to another
+    /// page and what is left of this one stays unused until it is emptied.
+    /// </summary>
+    public void KeepTogether(ReadOnlySpan<(int w, int h)> sizes, long now)
+    {
+        if (_fill < 0) return;
+        if (_count == _most && emptyings > 0 && now - _emptiedAt < _fewestFramesBetweenEmptyings) return; // no other page to be had now
+        if (Take(sizes, _shelfX, _shelfY, _shelfH) || !Take(sizes, 0, 0, 0)) return;
+        _fill = -1;
+    }
+
+    private bool Take(ReadOnlySpan<(int w, int h)> sizes, int x, int y, int shelfH)
+    {
+        foreach (var (w, h) in sizes)
+        {
+            if (!Next(ref x, ref y, ref shelfH, w, h)) return false;
+            x += w + _gap;
+            shelfH = Math.Max(shelfH, h);
+        }
         return true;
     }
 

@@ -112,4 +112,44 @@ public class PicturePagesTests
         Assert.Equal(new PicturePages.Place(0, 0, 0), place);
         Assert.Equal(2, pages.mostAtOnce);
     }
+
+    [Fact]
+    public void Pictures_that_come_together_go_to_a_fresh_page_rather_than_split_over_two()
+    {
+        var pages = Pages(most: 3);
+        pages.TryPlace(100, 60, 1, out _); // page 0 keeps 28 rows below its first shelf
+
+        // Two 30-row pictures would not both fit what is left (one would spill to a new page): both go to a new one.
+        pages.KeepTogether(new[] { (60, 30), (60, 30) }, 2);
+        Assert.Equal(Room.NewPage, pages.TryPlace(60, 30, 2, out var a));
+        Assert.Equal(Room.Placed, pages.TryPlace(60, 30, 2, out var b));
+        Assert.Equal((1, 1), (a.page, b.page));
+
+        // What fits where the page being filled is left keeps filling it.
+        pages.KeepTogether(new[] { (30, 20) }, 3);
+        Assert.Equal(Room.Placed, pages.TryPlace(30, 20, 3, out var c));
+        Assert.Equal(1, c.page);
+
+        // More than any one page holds: no point starting another, it is filled as far as it goes.
+        pages.KeepTogether(new[] { (100, 90), (100, 90) }, 4);
+        Assert.Equal(Room.Placed, pages.TryPlace(10, 10, 4, out var d));
+        Assert.Equal(1, d.page);
+    }
+
+    [Fact]
+    public void Pictures_that_come_together_still_fill_the_page_being_filled_when_no_other_page_can_be_had()
+    {
+        var pages = Pages(most: 2);
+        pages.TryPlace(100, 90, 1, out _); // page 0, full
+        pages.TryPlace(100, 60, 2, out _); // page 1
+        Assert.Equal(Room.Emptied, pages.TryPlace(100, 40, 3, out var emptied)); // page 0 again, 48 rows left
+        Assert.Equal(0, emptied.page);
+
+        // A fresh page would take both, but both pages are there and one was just emptied: the first still
+        // goes where there is room, rather than both being drawn directly for a second.
+        pages.KeepTogether(new[] { (60, 30), (60, 30) }, 10);
+        Assert.Equal(Room.Placed, pages.TryPlace(60, 30, 10, out var first));
+        Assert.Equal(new PicturePages.Place(0, 0, 42), first);
+        Assert.Equal(Room.None, pages.TryPlace(60, 30, 10, out _));
+    }
 }
