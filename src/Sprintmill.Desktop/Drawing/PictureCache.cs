@@ -28,7 +28,7 @@ namespace Sprintmill.Desktop.Drawing;
 /// </summary>
 public sealed class PictureCache : IDisposable
 {
-    /// <summary>The side of the square the pages together cover at most; a page is half of it each way.</summary>
+    /// <summary>Twice a page's side (the one image of old was this big; a page is a quarter of it).</summary>
     public const int DefaultSize = 2048;
     private const int Margin = 12;
     private const int Gap = 2;
@@ -76,7 +76,7 @@ public sealed class PictureCache : IDisposable
     /// <summary>The most pages there may be at once.</summary>
     public const int MostPages = 2;
 
-    /// <param name="size">The side of the square the pages together cover at most (see <see cref="DefaultSize"/>).</param>
+    /// <param name="size">Twice a page's side (see <see cref="DefaultSize"/>).</param>
     public PictureCache(IPainter painter, TextDrawer? text, int size = DefaultSize, ILog? log = null)
     {
         _painter = painter;
