@@ -13,7 +13,7 @@ namespace Sprintmill.Desktop.Drawing;
 /// texts), drawn once into shared images and then shown as quads cut from them. With software rendering each
 /// change of texture costs a draw call, and each shape costs setting up; drawn from one image, with the plain
 /// shapes taking their white from the same image, most of a frame is a single draw call. A picture asked for
-/// the first time is drawn directly; asked for again on the next frame, it is made ready before the one after.
+/// the first time is drawn directly; asked for on a few frames in a row, it is made ready before the next.
 /// The images are pages (see <see cref="PicturePages"/>) made as the ones there fill: a software renderer
 /// holds every texel of an image from the moment it is made, so one big image cost its whole size even on a
 /// screen that filled a corner of it. When the most pages are full, the one shown least recently is emptied
@@ -51,7 +51,12 @@ public sealed class PictureCache : IDisposable
 
     private readonly Dictionary<Key, Slot> _slots = new();
     private readonly Dictionary<Key, Request> _wanted = new();
-    private HashSet<Key> _askedBefore = new(), _asked = new();
+    private Dictionary<Key, int> _streak = new(), _nextStreak = new();
+
+    /// <summary>Frames in a row a picture is asked for before it is given a place: a panel growing into place
+    /// asks for its pictures at a new size every frame, and the scenery that the still layer takes over is
+    /// drawn directly for two frames before its image is there; neither would be shown from the page again.</summary>
+    public const int AsksBeforePlacing = 3;
     private readonly List<Request> _pending = new();
     private readonly List<(Request q, int x, int y, int w, int h)> _reach = new();
     private readonly List<(int w, int h)> _sizes = new();
@@ -142,14 +147,20 @@ public sealed class PictureCache : IDisposable
         | (uint)Math.Clamp((int)(c.b * 255 + 0.5f), 0, 255) << 8 | (uint)Math.Clamp((int)(c.a * 255 + 0.5f), 0, 255);
 
     /// <summary>Shows a still picture from the shared images; false when it must be drawn directly this time.</summary>
-    public bool TryDraw(SpriteEntry entry, in SpriteDraw prepared, bool withLive = true)
+    /// <param name="ask">False: shown when it is there, but not asked for (the still layer's scenery, which
+    /// its own image keeps).</param>
+    public bool TryDraw(SpriteEntry entry, in SpriteDraw prepared, bool withLive = true, bool ask = true)
     {
         var r = prepared.dest;
         int w = (int)MathF.Round(r.width), h = (int)MathF.Round(r.height);
         if (!Fits(w, h)) return false;
         var key = new Key(entry.id, prepared.frame, w, h, Pack(prepared.color), prepared.flipX, (int)MathF.Round(prepared.cornerRadius),
             (int)MathF.Round(prepared.fill * 1000), 0, 0);
-        if (!Show(key, r)) { _wanted.TryAdd(key, new Request(key, entry, prepared, null, default)); return false; }
+        if (!Show(key, r))
+        {
+            if (ask) _wanted.TryAdd(key, new Request(key, entry, prepared, null, default));
+            return false;
+        }
         if (withLive) entry.live?.Invoke(_painter, prepared);
         return true;
     }
@@ -198,17 +209,17 @@ public sealed class PictureCache : IDisposable
             Raylib.UnloadRenderTexture(_images[idle]);
             _images[idle] = default;
         }
-        // Only what was asked for on the last frame too: a panel that grows into place asks for its pictures at
-        // a new size every frame, and each would take a place no later frame shows from.
+        // Only what was asked for on enough frames in a row (see AsksBeforePlacing).
         _pending.Clear();
-        _asked.Clear();
+        _nextStreak.Clear();
         foreach (var (key, q) in _wanted)
         {
-            if (_askedBefore.Contains(key)) _pending.Add(q);
-            else _asked.Add(key);
+            int n = _streak.GetValueOrDefault(key) + 1;
+            if (n >= AsksBeforePlacing) _pending.Add(q);
+            else _nextStreak[key] = n;
         }
         _wanted.Clear();
-        (_askedBefore, _asked) = (_asked, _askedBefore);
+        (_streak, _nextStreak) = (_nextStreak, _streak);
         if (_pending.Count == 0) return;
         // What each picture reaches, worked out where it would lie with its rectangle widened by the margin at
         // the page's corner; then only that part is given a place, and the picture is drawn shifted so that
@@ -246,7 +257,7 @@ public sealed class PictureCache : IDisposable
             var room = _pages.TryPlace(uw, uh, _prepared, out var place);
             if (room == PicturePages.Room.None)
             {
-                _askedBefore.Add(q.key); // still steady: tried again as soon as it is asked for
+                _streak[q.key] = AsksBeforePlacing - 1; // still steady: tried again as soon as it is asked for
                 continue;
             }
             if (room == PicturePages.Room.NewPage)
