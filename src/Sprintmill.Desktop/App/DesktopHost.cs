@@ -26,6 +26,10 @@ public sealed class DesktopHost
     private readonly FixedStepper _stepper = new();
     private readonly QuietCollector _quiet = new();
     private readonly PerfMeter _perf;
+    private readonly CHeap _heap = CHeap.OfThisProcess();
+
+    // The C heaps' settings (see CHeap), chosen by measuring ten-minute sessions of every panel.
+    private const int HeapArenas = 2, HeapTrimFrames = 300;
     private int _shots;
     private string? _shotPath;
     private WindowInput? _input;
@@ -39,6 +43,8 @@ public sealed class DesktopHost
     public int Run()
     {
         _perf.BootStep("runtime to Main");
+        // Before the threads that start from here on, the software renderer's among them (see CHeap).
+        _heap.LimitArenas(HeapArenas);
         var warmed = JitWarmer.Start();
         // The folder's lock comes first: a second copy on the same folder must leave before it reads or writes anything.
         using var session = DataFolderChoice.Open(_o.dataDir);
@@ -247,6 +253,9 @@ public sealed class DesktopHost
             frame++;
             if (_o.perfReport) _perf.Frame(clock.Elapsed.TotalSeconds - frameStart, world.activeScene?.name);
 
+            // Every few seconds, in the frame's spare time: the renderer's freed buffers go back to the system
+            // instead of staying in the heaps as the session goes on.
+            if (frame % HeapTrimFrames == 0) _heap.Trim();
             // Frames are due at fixed times, 1/60 s apart. Sleep, not spin, until the next one: waking up to a
             // millisecond early still makes one step (see FixedStepper), the rate stays 60 a second, and the
             // loop's processor time stays its own work. A loop that fell behind starts counting afresh.

@@ -17,7 +17,7 @@ public sealed record DesktopOptions
     public string? systemLanguage { get; init; }
     public int windowWidth { get; init; } = 540;
     public int windowHeight { get; init; } = 960;
-    /// <summary>Side of the shared picture image in pixels; null keeps the normal size.</summary>
+    /// <summary>Twice the side of a page of the shared picture images in pixels; null keeps the normal size.</summary>
     public int? atlasSize { get; init; }
     /// <summary>Development: minutes of the self-playing panel tour; null plays normally.</summary>
     public double? tourMinutes { get; init; }
@@ -41,8 +41,9 @@ public sealed record DesktopOptions
           --quit-after N            close the game after N frames, as the window's close button does
           --perf-report             print "cpu ms/frame" and "peak MB" at exit
           --widget-demo             a development screen with every widget kind and the runner
-          --atlas-size N            development: side in pixels of the shared picture image (256 to 8192,
-                                    default 2048); a small one fills and is cleared again every few frames
+          --atlas-size N            development: twice the side in pixels of a page of the shared picture
+                                    images (256 to 8192, default 2048); a small one fills and is cleared
+                                    again every few frames
           --tour MINUTES            development: the game plays by itself for MINUTES on the running
                                     screen, tapping and opening every panel in turn, then closes
           --help                    this text

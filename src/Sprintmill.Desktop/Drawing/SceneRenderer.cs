@@ -49,15 +49,15 @@ public sealed partial class SceneRenderer
         // The run asked for last frame: the layer makes its image only when that run was asked for twice.
         _still.Prepare(() =>
         {
-            foreach (var (id, d) in _stillRun) Picture(id, d, withLive: false);
+            foreach (var (id, d) in _stillRun) Picture(id, d, withLive: false, ask: false);
         });
     }
 
-    private void Picture(string id, in SpriteDraw d, bool withLive = true)
+    private void Picture(string id, in SpriteDraw d, bool withLive = true, bool ask = true)
     {
         var entry = _art.Find(id);
         var prepared = SpriteCatalogue.Prepared(entry, d);
-        if (_cache != null && entry.IsStill(prepared.frame) && _cache.TryDraw(entry, prepared, withLive)) return;
+        if (_cache != null && entry.IsStill(prepared.frame) && _cache.TryDraw(entry, prepared, withLive, ask)) return;
         entry.draw(_p, prepared);
         if (withLive) entry.live?.Invoke(_p, prepared);
     }
