@@ -17,7 +17,7 @@ namespace Sprintmill.Game.Hud;
 public sealed partial class UIManager : Behaviour
 {
     /// <summary>Decimal and group separators of every number the screens show.</summary>
-    public static readonly CultureInfo DisplayCulture = CultureInfo.GetCultureInfo("en-US");
+    public static readonly CultureInfo DisplayCulture = EnglishNumberCulture.Create();
 
     /// <summary>From level 120 the experience figures leave single precision; the bar shows them scaled down.</summary>
     public const double ExpBarScale = 1.0000004733688172e-30;

@@ -27,7 +27,13 @@ public sealed class DesktopDevice : IDevice
     /// <param name="languageOverride">A language name to report instead of the system's (a dev option).</param>
     public DesktopDevice(string? languageOverride = null)
     {
-        systemLanguage = languageOverride ?? LanguageOf(CultureInfo.CurrentUICulture);
+        // Where the runtime runs without culture data (the Linux build of the window: no ICU libraries loaded)
+        // its culture is always the invariant one, so the locale variables it would have read are read here.
+        // Elsewhere (Windows, macOS, or with culture data) the system's own language settings answer as before.
+        var culture = CultureInfo.CurrentUICulture;
+        systemLanguage = languageOverride ?? (culture.Name.Length == 0 && !OperatingSystem.IsWindows()
+            ? LanguageOfLocale(LocaleOf(Environment.GetEnvironmentVariable))
+            : LanguageOf(culture));
         appVersion = VersionOf(Assembly.GetEntryAssembly() ?? typeof(DesktopDevice).Assembly);
     }
 
@@ -54,17 +60,52 @@ public sealed class DesktopDevice : IDevice
     {
         var name = culture.Name;
         if (name.Length == 0) return "Unknown";
-        if (name.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
-        {
-            if (name.Contains("Hant", StringComparison.OrdinalIgnoreCase) || name.EndsWith("TW", StringComparison.OrdinalIgnoreCase)
-                || name.EndsWith("HK", StringComparison.OrdinalIgnoreCase) || name.EndsWith("MO", StringComparison.OrdinalIgnoreCase))
-                return "ChineseTraditional";
-            if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase) || name.EndsWith("CN", StringComparison.OrdinalIgnoreCase)
-                || name.EndsWith("SG", StringComparison.OrdinalIgnoreCase))
-                return "ChineseSimplified";
-            return "Chinese";
-        }
+        if (name.StartsWith("zh", StringComparison.OrdinalIgnoreCase)) return ChineseOf(name);
         return LanguageNames.TryGetValue(culture.TwoLetterISOLanguageName, out var n) ? n : "Unknown";
+    }
+
+    /// <summary>
+    /// The messages locale as POSIX picks it: the first of LC_ALL, LC_MESSAGES and LANG that is set and not
+    /// empty; null when none is.
+    /// </summary>
+    public static string? LocaleOf(Func<string, string?> environment)
+    {
+        foreach (var variable in LocaleVariables)
+        {
+            var value = environment(variable);
+            if (!string.IsNullOrEmpty(value)) return value;
+        }
+        return null;
+    }
+
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
+    /// <summary>
+    /// The game's name for a POSIX locale such as "ko_KR.UTF-8" or "sr_RS@latin", named as
+    /// <see cref="LanguageOf(CultureInfo)"/> names the culture the runtime makes of it: "C" and "POSIX" are
+    /// the invariant culture, "Unknown", like an absent locale.
+    /// </summary>
+    public static string LanguageOfLocale(string? locale)
+    {
+        if (locale is null) return "Unknown";
+        int cut = locale.IndexOfAny(['.', '@']); // the character set and the modifier say nothing of the language
+        var tag = (cut < 0 ? locale : locale[..cut]).Replace('_', '-');
+        if (tag.Length == 0 || tag is "C" or "POSIX") return "Unknown";
+        int dash = tag.IndexOf('-');
+        var language = dash < 0 ? tag : tag[..dash];
+        if (language.Equals("zh", StringComparison.OrdinalIgnoreCase)) return ChineseOf(tag);
+        return LanguageNames.TryGetValue(language, out var n) ? n : "Unknown";
+    }
+
+    private static string ChineseOf(string name)
+    {
+        if (name.Contains("Hant", StringComparison.OrdinalIgnoreCase) || name.EndsWith("TW", StringComparison.OrdinalIgnoreCase)
+            || name.EndsWith("HK", StringComparison.OrdinalIgnoreCase) || name.EndsWith("MO", StringComparison.OrdinalIgnoreCase))
+            return "ChineseTraditional";
+        if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase) || name.EndsWith("CN", StringComparison.OrdinalIgnoreCase)
+            || name.EndsWith("SG", StringComparison.OrdinalIgnoreCase))
+            return "ChineseSimplified";
+        return "Chinese";
     }
 
     private static string VersionOf(Assembly assembly)

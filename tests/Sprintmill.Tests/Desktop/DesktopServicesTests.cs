@@ -32,6 +32,56 @@ public class DesktopServicesTests : IDisposable
     public void The_system_language_is_named_as_the_game_expects(string culture, string name) =>
         Assert.Equal(name, DesktopDevice.LanguageOf(CultureInfo.GetCultureInfo(culture)));
 
+    // What the culture the runtime makes of each LANG value (with ICU, on Linux) is named today: the
+    // character set and modifier are dropped, "C" and "POSIX" are no language, an unlisted or retired code
+    // (iw, in) is unknown.
+    [Theory]
+    [InlineData("ko_KR.UTF-8", "Korean")]
+    [InlineData("ko", "Korean")]
+    [InlineData("en_US.UTF-8", "English")]
+    [InlineData("ja_JP.eucJP", "Japanese")]
+    [InlineData("ru_RU.UTF-8", "Russian")]
+    [InlineData("zh_TW.UTF-8", "ChineseTraditional")]
+    [InlineData("zh_TW.Big5", "ChineseTraditional")]
+    [InlineData("zh_HK.UTF-8", "ChineseTraditional")]
+    [InlineData("zh_MO", "ChineseTraditional")]
+    [InlineData("zh_CN.UTF-8", "ChineseSimplified")]
+    [InlineData("zh_SG", "ChineseSimplified")]
+    [InlineData("zh", "Chinese")]
+    [InlineData("pt_BR.UTF-8", "Portuguese")]
+    [InlineData("uk_UA", "Ukrainian")]
+    [InlineData("nb_NO.UTF-8", "Norwegian")]
+    [InlineData("es_ES.ISO-8859-1", "Spanish")]
+    [InlineData("fr_CA.UTF-8", "French")]
+    [InlineData("vi_VN", "Vietnamese")]
+    [InlineData("de_DE@euro", "German")]
+    [InlineData("sr_RS@latin", "SerboCroatian")]
+    [InlineData("iw_IL", "Unknown")]
+    [InlineData("in_ID", "Unknown")]
+    [InlineData("fa_IR", "Unknown")]
+    [InlineData("xx_YY", "Unknown")]
+    [InlineData("C", "Unknown")]
+    [InlineData("C.UTF-8", "Unknown")]
+    [InlineData("POSIX", "Unknown")]
+    [InlineData(null, "Unknown")]
+    public void A_locale_name_is_named_as_its_culture_would_be(string? locale, string name) =>
+        Assert.Equal(name, DesktopDevice.LanguageOfLocale(locale));
+
+    // LC_ALL wins over LC_MESSAGES, which wins over LANG; an empty one counts as unset; LANGUAGE is not read.
+    [Theory]
+    [InlineData(null, null, "ko_KR.UTF-8", "ko_KR.UTF-8")]
+    [InlineData("ko_KR.UTF-8", null, "ja_JP.UTF-8", "ko_KR.UTF-8")]
+    [InlineData(null, "ru_RU.UTF-8", "ja_JP.UTF-8", "ru_RU.UTF-8")]
+    [InlineData("C", "ru_RU.UTF-8", "ja_JP.UTF-8", "C")]
+    [InlineData("", "", "ja_JP.UTF-8", "ja_JP.UTF-8")]
+    [InlineData(null, null, null, null)]
+    [InlineData("", null, "", null)]
+    public void The_locale_comes_from_the_first_variable_set(string? all, string? messages, string? lang, string? expected)
+    {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang, ["LANGUAGE"] = "fr" };
+        Assert.Equal(expected, DesktopDevice.LocaleOf(v => env.GetValueOrDefault(v)));
+    }
+
     [Fact]
     public void The_log_writes_timed_lines_to_the_console_and_appends_to_game_log()
     {
