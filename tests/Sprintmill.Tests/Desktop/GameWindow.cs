@@ -271,8 +271,15 @@ internal sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        // Only the game this run started is stopped.
-        try { if (!_game.HasExited) _game.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        // Only the game this run started is stopped. A kill is only asked for: the process, and the data
+        // folder's lock with it, go some time later, so the run ends once the process has.
+        try
+        {
+            if (!_game.HasExited) _game.Kill(entireProcessTree: true);
+            if (!_game.WaitForExit((int)Deadline.TotalMilliseconds))
+                throw new TimeoutException($"the killed game was still running {Deadline.TotalSeconds:0} s later");
+        }
+        catch (InvalidOperationException) { }
         _game.Dispose();
     }
 }
