@@ -34,6 +34,10 @@ public sealed class AdCardView
         _consent = consent;
     }
 
+    /// <summary>The full-screen card as a line of the screen report: null while none shows.</summary>
+    public string? CardState() =>
+        _ads.shownAd is { } shown ? (shown.CountdownOver(_ads.now) ? "ad card, countdown over" : "ad card, counting down") : null;
+
     public void Draw(IPainter p)
     {
         if (_ads.bannerOnScreen is { } banner) DrawBanner(p, banner);

@@ -125,8 +125,9 @@ public sealed class DesktopHost
             setup.ThrowIfBootFailed();
             log.Log($"Started in {started.ElapsedMilliseconds} ms (seed {seed}).");
             var tour = app != null && _o.tourMinutes is { } minutes ? new PanelTour(app, setup.adInput, minutes) : null;
+            var screens = _o.reportScreens ? new ScreenReport(world, app, setup.adView, log) : null;
             Loop(world, audio, renderer, setup.adInput, setup.adView, setup.overlayView, painter, canvas, new GlyphWarmer(fonts, app, log), setup.MakeOtherSounds, tour,
-                () => Busy(app, world, setup));
+                () => Busy(app, world, setup), screens);
             if (tour != null) log.Log($"Tour: {tour.opened} panels opened.");
             quitTold = true;
             world.ApplicationQuit();
@@ -181,7 +182,7 @@ public sealed class DesktopHost
     }
 
     private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, AdCardView overlayView, IPainter painter,
-        RenderTexture2D canvas, GlyphWarmer glyphs, Action afterFirstFrame, PanelTour? tour, Func<bool> busy)
+        RenderTexture2D canvas, GlyphWarmer glyphs, Action afterFirstFrame, PanelTour? tour, Func<bool> busy, ScreenReport? screens)
     {
         var clock = Stopwatch.StartNew();
         double last = 0, nextFrame = 0;
@@ -211,6 +212,7 @@ public sealed class DesktopHost
             last = now;
             for (int i = 0; i < steps && !world.quitRequested; i++) world.Step(FixedStepper.Step);
             audio.Update(world.time.unscaledTimeAsDouble);
+            screens?.Frame(frame);
             if (frame == 0) _perf.BootStep("first frame: input and game steps");
             double mark = clock.Elapsed.TotalSeconds;
             _perf.Phase(0, mark - frameStart);

@@ -22,6 +22,8 @@ public sealed record DesktopOptions
     /// <summary>Development: minutes of the self-playing panel tour; null plays normally.</summary>
     public double? tourMinutes { get; init; }
     public bool help { get; init; }
+    /// <summary>Logs a line whenever what the screen shows changes (scene, panels, exit dialog, ad card).</summary>
+    public bool reportScreens { get; init; }
 
     public const string Usage =
         """
@@ -38,6 +40,8 @@ public sealed record DesktopOptions
           --screenshot PATH         where F12 (and --screenshot-after) save the 720x1280 canvas as PNG;
                                     later shots add -2, -3, ... before the extension
           --screenshot-after N      take a screenshot after N frames
+          --report-screens          log a line each time the scene, the open panel, the exit dialog or an
+                                    ad card changes, for scripts that drive the window
           --quit-after N            close the game after N frames, as the window's close button does
           --perf-report             print "cpu ms/frame" and "peak MB" at exit
           --widget-demo             a development screen with every widget kind and the runner
@@ -68,6 +72,7 @@ public sealed record DesktopOptions
                 case "--perf-report": o = o with { perfReport = true }; break;
                 case "--widget-demo": o = o with { widgetDemo = true }; break;
                 case "--no-audio": o = o with { noAudio = true }; break;
+                case "--report-screens": o = o with { reportScreens = true }; break;
                 case "--data-dir":
                 {
                     var v = Value();

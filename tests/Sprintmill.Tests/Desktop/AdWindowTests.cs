@@ -35,20 +35,20 @@ public sealed class AdWindowTests : IDisposable
         using var run = new GameRun(display.name, _dir, "--test-mode");
         try
         {
-            Thread.Sleep(1500);
+            run.WaitForScreen(GameRun.Title);
             run.Click(360, 640);
-            Thread.Sleep(3000);
+            run.WaitForScreen(GameRun.Main);
             run.Key("r");
-            Thread.Sleep(500);
+            run.WaitForScreen(s => s.StartsWith(GameRun.Main + ", ad card", StringComparison.Ordinal), "with the ad card");
             var (w, h, rgba) = PngReader.Read(run.Screenshot());
             Assert.Equal((720, 1280), (w, h));
             int at = (56 * w + 40) * 4; // inside the "Ad" mark, beside its letters
             Assert.True(rgba[at] > 220 && rgba[at + 1] > 170 && rgba[at + 1] < 230 && rgba[at + 2] < 70,
                 $"no ad card on the screen (the mark's pixel is {rgba[at]},{rgba[at + 1]},{rgba[at + 2]})");
 
-            Thread.Sleep(2500);   // the countdown runs out
+            run.WaitForScreen(GameRun.Main + ", ad card, countdown over");
             run.Click(660, 58);   // the close button
-            Thread.Sleep(700);
+            run.WaitForScreen(GameRun.Main);
             Assert.Equal(0, run.LeaveThroughExitDialog());
 
             Assert.Contains("watches a Rewarded AD", File.ReadAllText(Path.Combine(run.data, "logs", "attribution.jsonl")));

@@ -39,8 +39,9 @@ internal sealed class TestDisplay : IDisposable
         _xvfb.ErrorDataReceived += (_, _) => { };
         _xvfb.BeginErrorReadLine();
         var line = _xvfb.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int n))
-            throw new InvalidOperationException("Xvfb did not start.");
+        // A loaded machine can take its time over starting a server; only a server that never answers fails.
+        if (!line.Wait(TimeSpan.FromSeconds(60)) || !int.TryParse(line.Result, out int n))
+            throw new InvalidOperationException("Xvfb did not say its display within 60 s.");
         return ":" + n;
     }
 
@@ -71,6 +72,16 @@ internal sealed class TestDisplay : IDisposable
 internal sealed class GameRun : IDisposable
 {
     private const float WindowScale = 0.75f;
+
+    /// <summary>
+    /// How long any one wait for the game may take. The runs wait for what they mean (the window, a screen
+    /// the game reports, a written file), never for a guessed time; this only ends a wait for something
+    /// that does not come, on a machine that may be loaded many times over.
+    /// </summary>
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(120);
+
+    public const string Title = Sprintmill.Game.Scenes.TitleScene.Name;
+    public const string Main = Sprintmill.Game.MainScene.Name;
 
     private readonly string _display;
     private readonly string _shot;
@@ -103,7 +114,7 @@ internal sealed class GameRun : IDisposable
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
-        foreach (var a in new[] { "exec", dll, "--data-dir", data, "--screenshot", _shot, "--no-audio", "--seed", "5" }.Concat(extraArgs))
+        foreach (var a in new[] { "exec", dll, "--data-dir", data, "--screenshot", _shot, "--no-audio", "--seed", "5", "--report-screens" }.Concat(extraArgs))
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         _game = Process.Start(start)!;
@@ -126,7 +137,7 @@ internal sealed class GameRun : IDisposable
 
     private string WaitForWindow()
     {
-        var until = DateTime.UtcNow.AddSeconds(30);
+        var until = DateTime.UtcNow + Deadline;
         while (DateTime.UtcNow < until)
         {
             Assert.False(_game.HasExited, "the game ended before its window showed:\n" + output);
@@ -134,7 +145,36 @@ internal sealed class GameRun : IDisposable
             if (found.Length > 0) return found.Split('\n')[0];
             Thread.Sleep(200);
         }
-        throw new TimeoutException("the game's window did not show within 30 s");
+        throw new TimeoutException($"the game's window did not show within {Deadline.TotalSeconds:0} s:\n" + output);
+    }
+
+    /// <summary>What the game last reported on its screen ("Main, panel 3", "Title"...); null before its first frame.</summary>
+    public string? screen
+    {
+        get
+        {
+            var all = Regex.Matches(output, @"Screen at frame \d+: (.*)\.\r?$", RegexOptions.Multiline);
+            return all.Count == 0 ? null : all[^1].Groups[1].Value;
+        }
+    }
+
+    /// <summary>
+    /// Waits until the game reports exactly this screen (the scene, then any open panels, exit dialog or ad
+    /// card), so the next click or shot meets what the test means.
+    /// </summary>
+    public void WaitForScreen(string expected) => WaitForScreen(s => s == expected, "\"" + expected + "\"");
+
+    /// <summary>Waits until the screen the game reports fits; <paramref name="what"/> says what was awaited.</summary>
+    public void WaitForScreen(Func<string, bool> fits, string what)
+    {
+        var until = DateTime.UtcNow + Deadline;
+        while (DateTime.UtcNow < until)
+        {
+            if (screen is { } now && fits(now)) return;
+            Assert.False(_game.HasExited, $"the game ended while the test waited for the screen {what} (last screen: {screen ?? "none"}):\n" + output);
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"the screen {what} did not come within {Deadline.TotalSeconds:0} s (last screen: {screen ?? "none"}):\n" + output);
     }
 
     /// <summary>
@@ -157,26 +197,42 @@ internal sealed class GameRun : IDisposable
         Key("F12");
         _shots++;
         string path = _shots == 1 ? _shot : Path.Combine(Path.GetDirectoryName(_shot)!, $"shot-{_shots}.png");
-        var until = DateTime.UtcNow.AddSeconds(15);
+        var until = DateTime.UtcNow + Deadline;
         while (DateTime.UtcNow < until)
         {
-            if (File.Exists(path) && new FileInfo(path).Length > 0)
-            {
-                Thread.Sleep(200); // let the writer finish
-                return path;
-            }
+            if (EndsWholePng(path)) return path;
+            Assert.False(_game.HasExited, "the game ended before it wrote the screenshot " + path + ":\n" + output);
             Thread.Sleep(100);
         }
-        throw new TimeoutException("no screenshot at " + path);
+        throw new TimeoutException($"no whole screenshot at {path} within {Deadline.TotalSeconds:0} s:\n" + output);
+    }
+
+    // A PNG is whole once its closing chunk is written: an empty IEND and its fixed checksum.
+    private static readonly byte[] PngEnd = { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82 };
+
+    private static bool EndsWholePng(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (f.Length < PngEnd.Length) return false;
+            f.Seek(-PngEnd.Length, SeekOrigin.End);
+            var tail = new byte[PngEnd.Length];
+            f.ReadExactly(tail);
+            return tail.AsSpan().SequenceEqual(PngEnd);
+        }
+        catch (FileNotFoundException) { return false; }
+        catch (IOException) { return false; }
     }
 
     /// <summary>Escape opens the exit dialog and a second Escape leaves; the program's exit code.</summary>
     public int LeaveThroughExitDialog()
     {
         Key("Escape");
-        Thread.Sleep(700);
+        // The second Escape must meet the dialog: sent before the game drew it, both could fall in one frame.
+        WaitForScreen(s => s.EndsWith(", exit dialog", StringComparison.Ordinal), "with the exit dialog");
         Key("Escape");
-        Assert.True(_game.WaitForExit(15000), "the game did not close after Escape twice");
+        Assert.True(_game.WaitForExit((int)Deadline.TotalMilliseconds), $"the game did not close within {Deadline.TotalSeconds:0} s of the second Escape on its exit dialog:\n" + output);
         _game.WaitForExit();
         return _game.ExitCode;
     }
@@ -184,7 +240,7 @@ internal sealed class GameRun : IDisposable
     /// <summary>Waits for the program to end by itself (--quit-after); its exit code.</summary>
     public int WaitForExit(int milliseconds)
     {
-        Assert.True(_game.WaitForExit(milliseconds), "the game did not end by itself");
+        Assert.True(_game.WaitForExit(milliseconds), $"the game did not end by itself within {milliseconds / 1000} s:\n" + output);
         _game.WaitForExit();
         return _game.ExitCode;
     }
@@ -209,14 +265,21 @@ internal sealed class GameRun : IDisposable
         si.Environment["DISPLAY"] = _display;
         using var p = Process.Start(si)!;
         string text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
+        p.WaitForExit();
         return text;
     }
 
     public void Dispose()
     {
-        // Only the game this run started is stopped.
-        try { if (!_game.HasExited) _game.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        // Only the game this run started is stopped. A kill is only asked for: the process, and the data
+        // folder's lock with it, go some time later, so the run ends once the process has.
+        try
+        {
+            if (!_game.HasExited) _game.Kill(entireProcessTree: true);
+            if (!_game.WaitForExit((int)Deadline.TotalMilliseconds))
+                throw new TimeoutException($"the killed game was still running {Deadline.TotalSeconds:0} s later");
+        }
+        catch (InvalidOperationException) { }
         _game.Dispose();
     }
 }

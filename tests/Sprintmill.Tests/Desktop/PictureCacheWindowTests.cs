@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Sprintmill.Desktop.Drawing;
+using Sprintmill.Game.Panels;
 using Xunit.Abstractions;
 
 namespace Sprintmill.Tests.Desktop;
@@ -77,7 +78,7 @@ public sealed class PictureCacheWindowTests : IDisposable
             "{\n  \"Onboarding\": 1,\n  \"tutorialStep_0\": 1,\n  \"tutorialStep_1\": 1,\n  \"tutorialStep_2\": 1,\n  \"tutorialStep_3\": 1,\n  \"tutorialStep_4\": 1,\n"
             + "  \"packageItemLv\": 1,\n  \"recordTimeStamp\": " + leftAnHourAgo.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n}");
         using var run = new GameRun(display.name, folder, "--quit-after", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(1500);
+        run.WaitForScreen(GameRun.Title);
         run.Click(360, 640); // the title starts the game; the offline panel opens after the main scene's first frame
         Assert.Equal(0, run.WaitForExit(120_000));
         string log = run.output;
@@ -96,29 +97,29 @@ public sealed class PictureCacheWindowTests : IDisposable
         var shots = new List<string>();
         try
         {
-            Thread.Sleep(1500);
+            run.WaitForScreen(GameRun.Title);
             run.Click(360, 640); // the title starts the game
-            Thread.Sleep(3000);
+            run.WaitForScreen(GameRun.Main);
             for (int i = 0; i < 5; i++) run.Click(360, 960);
-            Thread.Sleep(300);
             shots.Add(run.Screenshot());
 
             run.Click(300, 1220); // Items
-            Thread.Sleep(400);
+            run.WaitForScreen($"{GameRun.Main}, panel {PanelNumber.Items}");
             for (int k = 4; k >= 0; k--) // every tab, ending on the first
             {
                 run.Click(98 + k * 138, 235);
-                Thread.Sleep(250);
+                // Each tab must be drawn to put its pictures through the image: a shot is a frame after the click.
+                var tab = run.Screenshot();
+                if (k == 0) shots.Add(tab);
             }
-            shots.Add(run.Screenshot());
             run.Click(655, 155); // close
-            Thread.Sleep(300);
+            run.WaitForScreen(GameRun.Main);
 
             run.Click(654, 698); // the running machine
-            Thread.Sleep(500);
+            run.WaitForScreen($"{GameRun.Main}, panel {PanelNumber.RunningMachine}");
             shots.Add(run.Screenshot());
             run.Click(655, 155);
-            Thread.Sleep(500);
+            run.WaitForScreen(GameRun.Main);
             shots.Add(run.Screenshot());
             Assert.Equal(0, run.LeaveThroughExitDialog());
             return (shots.ToArray(), run.output);

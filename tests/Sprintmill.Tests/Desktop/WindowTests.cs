@@ -32,20 +32,19 @@ public sealed class WindowTests : IDisposable
         using var run = new GameRun(display.name, _dir);
         try
         {
-            Thread.Sleep(1500); // the title settles: fonts, sounds, first frames
+            run.WaitForScreen(GameRun.Title);
             var title = run.Screenshot();
 
             run.Click(360, 640); // the whole title screen starts the game
-            Thread.Sleep(3000);  // one second's delay, then the main scene loads
+            run.WaitForScreen(GameRun.Main); // one second's delay, then the main scene loads
             for (int i = 0; i < 10; i++) run.Click(360, 960);
-            Thread.Sleep(500);
-            var running = run.Screenshot();
+            var running = run.Screenshot(); // F12 comes after the clicks, so its frame has had them
 
             run.Click(300, 1220); // the bottom bar's Items button
-            Thread.Sleep(500);
+            run.WaitForScreen($"{GameRun.Main}, panel {Sprintmill.Game.Panels.PanelNumber.Items}");
             var panel = run.Screenshot();
             run.Click(655, 155);  // the panel's close button
-            Thread.Sleep(500);
+            run.WaitForScreen(GameRun.Main);
             var closed = run.Screenshot();
 
             var (tw, th, tp) = PngReader.Read(title);
@@ -122,10 +121,10 @@ public sealed class WindowTests : IDisposable
         p.OutputDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         string errors = p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(30000))
+        if (!p.WaitForExit((int)GameRun.Deadline.TotalMilliseconds))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the program did not end within 30 s");
+            throw new TimeoutException($"the program ({string.Join(' ', args)}) did not end within {GameRun.Deadline.TotalSeconds:0} s:\n" + errors);
         }
         return (p.ExitCode, errors);
     }
