@@ -29,7 +29,7 @@ public sealed class DesktopHost
     private readonly CHeap _heap = CHeap.OfThisProcess();
 
     // The C heaps' settings (see CHeap), chosen by measuring ten-minute sessions of every panel.
-    private const int HeapArenas = 2, HeapTrimFrames = 300;
+    private const int HeapArenas = 2, HeapTrimFrames = 300, HeapMmapThreshold = 256 * 1024;
     private int _shots;
     private string? _shotPath;
     private WindowInput? _input;
@@ -45,6 +45,7 @@ public sealed class DesktopHost
         _perf.BootStep("runtime to Main");
         // Before the threads that start from here on, the software renderer's among them (see CHeap).
         _heap.LimitArenas(HeapArenas);
+        _heap.FixMmapThreshold(HeapMmapThreshold);
         var warmed = JitWarmer.Start();
         // The folder's lock comes first: a second copy on the same folder must leave before it reads or writes anything.
         using var session = DataFolderChoice.Open(_o.dataDir);

@@ -12,6 +12,7 @@ public sealed unsafe class CHeap
 {
     // mallopt's parameter numbers, from glibc's malloc.h.
     private const int ArenaMax = -8;
+    private const int MmapThreshold = -3;
 
     private readonly delegate* unmanaged<int, int, int> _mallopt;
     private readonly delegate* unmanaged<nuint, int> _trim;
@@ -49,6 +50,14 @@ public sealed unsafe class CHeap
     /// belongs before the window (and with it the renderer's threads) opens. False when it could not be set.
     /// </summary>
     public bool LimitArenas(int arenas) => _mallopt != null && arenas > 0 && _mallopt(ArenaMax, arenas) == 1;
+
+    /// <summary>
+    /// Blocks of at least <paramref name="bytes"/> are mapped from the system on their own and given back when
+    /// freed. By default glibc raises this threshold each time such a block is freed, up to 32 MiB, after which
+    /// the renderer's large per-frame buffers live inside the heaps and keep them at their high-water mark.
+    /// A fixed threshold also fixes the trim threshold at twice it. False when it could not be set.
+    /// </summary>
+    public bool FixMmapThreshold(int bytes) => _mallopt != null && bytes > 0 && _mallopt(MmapThreshold, bytes) == 1;
 
     /// <summary>Gives the free pages of every heap back to the system; true when some were.</summary>
     public bool Trim() => _trim != null && _trim(0) == 1;

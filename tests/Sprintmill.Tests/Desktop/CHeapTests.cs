@@ -15,6 +15,7 @@ public class CHeapTests
         var heap = CHeap.OfThisProcess();
         Assert.True(heap.available);
         Assert.True(heap.LimitArenas(64)); // glibc's own limit on this many cores or fewer: the test process keeps its heaps
+        Assert.True(heap.FixMmapThreshold(128 * 1024)); // glibc's starting threshold, only no longer raised
     }
 
     [Theory]
@@ -24,5 +25,6 @@ public class CHeapTests
     {
         var heap = CHeap.OfThisProcess();
         Assert.False(heap.LimitArenas(value));
+        Assert.False(heap.FixMmapThreshold(value));
     }
 }
