@@ -176,10 +176,7 @@ public sealed class DesktopHost
     private static bool Busy(Game.GameApp? app, World world, GameSetup setup)
     {
         if (app?.main is not { } main || world.activeScene?.name == Game.Scenes.TitleScene.Name || !setup.allSoundsMade) return true;
-        var panels = main.PanelOnOffManager.Panel;
-        for (int i = 0; i < panels.Count; i++)
-            if (panels[i].activeSelf) return true;
-        return false;
+        return main.PanelOnOffManager.IsAnyPanelOpen();
     }
 
     private void Loop(World world, RaylibAudioOutput audio, SceneRenderer renderer, AdInputGate adInput, AdCardView adView, AdCardView overlayView, IPainter painter,

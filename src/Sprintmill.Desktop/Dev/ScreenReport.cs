@@ -39,7 +39,7 @@ public sealed class ScreenReport
             if (main.OptionManager.ExitPanel.activeSelf) _line.Append(", exit dialog");
         }
         if (_ads.CardState() is { } card) _line.Append(", ").Append(card);
-        if (_line.Length == _last.Length && _line.ToString() == _last) return;
+        if (_line.Equals(_last.AsSpan())) return; // compared in place: most frames show what the last one did
         _last = _line.ToString();
         _log.Log($"Screen at frame {frame}: {_last}.");
     }

@@ -63,15 +63,16 @@ public sealed class SceneObject
         set
         {
             if (_rect == value) { _rect = value; return; } // kept as given, even when it compares equal (a negative zero)
-            if (_children.Count > 0) world.layoutChanges++;
-            else
+            if (_children.Count > 0)
             {
-                // A moving object with nothing below it changes the pointer's answer only where it was or is.
-                var from = worldRect;
+                world.layoutChanges++;
                 _rect = value;
-                world.LeafMoved(this, from, worldRect);
+                return;
             }
+            // A moving object with nothing below it changes the pointer's answer only where it was or is.
+            var from = worldRect;
             _rect = value;
+            world.LeafMoved(this, from, worldRect);
         }
     }
 

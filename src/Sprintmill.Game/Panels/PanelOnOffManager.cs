@@ -144,6 +144,14 @@ public sealed class PanelOnOffManager : Behaviour
         if (num == PanelNumber.Achievement) nativeAdHandler?.ShowNativeAd();
     }
 
+    /// <summary>Whether any panel is open.</summary>
+    public bool IsAnyPanelOpen()
+    {
+        for (int i = 0; i < Panel.Count; i++)
+            if (Panel[i].activeSelf) return true;
+        return false;
+    }
+
     /// <summary>Closes every panel and brings the chrome back.</summary>
     public void AllPanelOff()
     {
